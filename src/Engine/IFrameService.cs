@@ -1,0 +1,15 @@
+namespace Orvanta.Engine;
+
+/// <summary>A per-world service that runs at fixed points of every frame (input, tweens, animators, audio).</summary>
+public interface IFrameService
+{
+    /// <summary>After the clock advanced, before any start or update hook.</summary>
+    void BeginFrame(World world)
+    {
+    }
+
+    /// <summary>After the routines resumed, in registration order.</summary>
+    void Advance(World world)
+    {
+    }
+}

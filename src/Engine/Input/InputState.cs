@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Orvanta.Engine.Input;
+
+/// <summary>
+/// The touch list of the current frame. The host (the window, or a test script) reports where each
+/// finger is and whether it is down; at the start of each frame that becomes touches with phases.
+/// The mouse is finger 0.
+/// </summary>
+public sealed class InputState : IFrameService
+{
+    private readonly SortedDictionary<int, FingerState> fingers = [];
+    private readonly List<Touch> touches = [];
+    private readonly List<Key> pendingKeys = [];
+    private readonly List<Key> keys = [];
+    private string pendingText = string.Empty;
+    private float pendingScroll;
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>Keys pressed since the previous frame, in order.</summary>
+    public IReadOnlyList<Key> KeysPressed => keys;
+
+    /// <summary>Text typed since the previous frame.</summary>
+    public string TextTyped { get; private set; } = string.Empty;
+
+    /// <summary>Mouse wheel movement since the previous frame, positive away from the user.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Where the pointer (finger 0) was last reported, pressed or not.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    // ---- what the host reports ----
+
+    public void SetFinger(int fingerId, Vector2 position, bool down)
+    {
+        if (fingerId == 0)
+        {
+            PointerPosition = position;
+        }
+
+        if (!fingers.TryGetValue(fingerId, out var state))
+        {
+            if (!down)
+            {
+                return;
+            }
+
+            state = new FingerState { Position = position, PreviousPosition = position };
+            fingers[fingerId] = state;
+        }
+
+        state.Position = position;
+        state.Down = down;
+    }
+
+    public void PressKey(Key key) => pendingKeys.Add(key);
+
+    public void TypeText(string text) => pendingText += text;
+
+    public void AddScroll(float amount) => pendingScroll += amount;
+
+    /// <summary>Lifts every finger (the window lost focus); they end as cancelled touches.</summary>
+    public void CancelAll()
+    {
+        foreach (var state in fingers.Values)
+        {
+            state.Canceled = true;
+        }
+    }
+
+    public bool WasPressed(Key key) => keys.Contains(key);
+
+    // ---- frame ----
+
+    void IFrameService.BeginFrame(World world)
+    {
+        touches.Clear();
+        var gone = new List<int>();
+        foreach (var (id, state) in fingers)
+        {
+            var delta = state.Position - state.PreviousPosition;
+            TouchPhase phase;
+            if (state.Canceled)
+            {
+                phase = TouchPhase.Canceled;
+            }
+            else if (!state.Reported)
+            {
+                // A press and release between two frames still shows as a touch that began.
+                phase = TouchPhase.Began;
+            }
+            else if (!state.Down)
+            {
+                phase = TouchPhase.Ended;
+            }
+            else
+            {
+                phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+
+            touches.Add(new Touch(id, phase, state.Position, state.Reported ? delta : Vector2.Zero));
+            state.PreviousPosition = state.Position;
+            state.Reported = true;
+            if (phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                gone.Add(id);
+            }
+        }
+
+        foreach (var id in gone)
+        {
+            fingers.Remove(id);
+        }
+
+        keys.Clear();
+        keys.AddRange(pendingKeys);
+        pendingKeys.Clear();
+        TextTyped = pendingText;
+        pendingText = string.Empty;
+        Scroll = pendingScroll;
+        pendingScroll = 0;
+    }
+
+    private sealed class FingerState
+    {
+        public Vector2 Position;
+        public Vector2 PreviousPosition;
+        public bool Down;
+        public bool Reported;
+        public bool Canceled;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvanta.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

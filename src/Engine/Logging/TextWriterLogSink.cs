@@ -1,0 +1,34 @@
+namespace Orvanta.Engine.Logging;
+
+/// <summary>Writes each line with its level to a text writer (the console or a log file).</summary>
+public sealed class TextWriterLogSink(TextWriter writer) : ILogSink, IDisposable
+{
+    private readonly Lock gate = new();
+
+    /// <summary>A sink that appends to a file, creating its folder.</summary>
+    public static TextWriterLogSink ForFile(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        return new TextWriterLogSink(new StreamWriter(path, append: false) { AutoFlush = true });
+    }
+
+    public void Write(LogLevel level, string message, string stackTrace)
+    {
+        var tag = level switch
+        {
+            LogLevel.Info => "info",
+            LogLevel.Warning => "warning",
+            _ => "error",
+        };
+        lock (gate)
+        {
+            writer.WriteLine($"[{tag}] {message}");
+            if (stackTrace.Length > 0)
+            {
+                writer.WriteLine(stackTrace);
+            }
+        }
+    }
+
+    public void Dispose() => writer.Dispose();
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Orvanta.Engine.Rendering;
+
+public enum DrawKind
+{
+    /// <summary>A textured quad; without a sprite, a quad filled with the colour.</summary>
+    Quad,
+    Text,
+
+    /// <summary>Restricts later commands to <see cref="DrawCommand.Rect"/> until the matching <see cref="PopClip"/>.</summary>
+    PushClip,
+    PopClip,
+}
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}
+
+/// <summary>
+/// One step of drawing a frame, in screen pixels with the origin at the bottom left and y up.
+/// The engine decides what is drawn, where and in which order; the backend only draws it.
+/// </summary>
+public readonly record struct DrawCommand
+{
+    public DrawKind Kind { get; init; }
+
+    public Sprite? Sprite { get; init; }
+
+    /// <summary>Corners of a quad: bottom left, bottom right, top right, top left.</summary>
+    public Vector2 P0 { get; init; }
+
+    public Vector2 P1 { get; init; }
+
+    public Vector2 P2 { get; init; }
+
+    public Vector2 P3 { get; init; }
+
+    /// <summary>Tint, including the alpha of the whole subtree.</summary>
+    public Color Color { get; init; }
+
+    /// <summary>Text box or clip rectangle: x, y of the bottom-left corner, width, height.</summary>
+    public Vector4 Rect { get; init; }
+
+    public string? Text { get; init; }
+
+    public FontAsset? Font { get; init; }
+
+    /// <summary>Glyph height in pixels.</summary>
+    public float FontSize { get; init; }
+
+    public TextAlign HorizontalAlign { get; init; }
+
+    public TextAlign VerticalAlign { get; init; }
+
+    public bool Wrap { get; init; }
+
+    /// <summary>Width and height in pixels at which the quad's sprite is best rasterised.</summary>
+    public Vector2 PixelSize => new(Vector2.Distance(P0, P1), Vector2.Distance(P1, P2));
+}

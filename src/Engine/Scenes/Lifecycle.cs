@@ -1,0 +1,284 @@
+using Orvanta.Engine.Logging;
+
+namespace Orvanta.Engine.Scenes;
+
+/// <summary>Calls the component hooks of one world in the documented order.</summary>
+internal sealed class Lifecycle(World world)
+{
+    private readonly List<Component> startQueue = [];
+    private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<SceneObject> walk = [];
+
+    public void OnComponentAdded(Component component)
+    {
+        if (!component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Create(component);
+        if (component.Enabled && component.SceneObject.ActiveInHierarchy)
+        {
+            Enable(component);
+        }
+    }
+
+    public void OnEnabledChanged(Component component)
+    {
+        if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            if (!component.Created)
+            {
+                Create(component);
+            }
+
+            if (component.Enabled && !component.EnableHookCalled)
+            {
+                Enable(component);
+            }
+        }
+        else if (component.EnableHookCalled)
+        {
+            Disable(component);
+        }
+    }
+
+    /// <summary>Runs the hooks of every object under <paramref name="root"/> whose active state changed.</summary>
+    public void OnActiveChanged(SceneObject root, bool wasActive)
+    {
+        var nowActive = root.ActiveInHierarchy;
+        if (wasActive == nowActive)
+        {
+            return;
+        }
+
+        var objects = CollectSubtree(root, requireActiveSelf: true);
+        if (nowActive)
+        {
+            foreach (var obj in objects)
+            {
+                if (!obj.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                foreach (var c in obj.Components.ToArray())
+                {
+                    if (!c.Created && !c.IsDestroyed)
+                    {
+                        Create(c);
+                    }
+                }
+
+                foreach (var c in obj.Components.ToArray())
+                {
+                    if (c.Enabled && !c.EnableHookCalled && !c.IsDestroyed && obj.ActiveInHierarchy)
+                    {
+                        Enable(c);
+                    }
+                }
+            }
+        }
+        else
+        {
+            foreach (var obj in objects)
+            {
+                foreach (var c in obj.Components.ToArray())
+                {
+                    if (c.EnableHookCalled)
+                    {
+                        Disable(c);
+                    }
+
+                    world.Routines.StopAll(c);
+                }
+            }
+        }
+    }
+
+    /// <summary>The subtree in pre-order, skipping branches switched off by their own flag.</summary>
+    private List<SceneObject> CollectSubtree(SceneObject root, bool requireActiveSelf)
+    {
+        var result = new List<SceneObject>();
+        void Visit(SceneObject obj)
+        {
+            if (requireActiveSelf && !obj.ActiveSelf && obj != root)
+            {
+                return;
+            }
+
+            result.Add(obj);
+            foreach (var child in obj.Children)
+            {
+                Visit(child);
+            }
+        }
+
+        Visit(root);
+        return result;
+    }
+
+    private void Create(Component component)
+    {
+        component.Created = true;
+        Invoke(component, static c => c.OnCreate(), "OnCreate");
+    }
+
+    private void Enable(Component component)
+    {
+        component.EnableHookCalled = true;
+        if (!component.Started && !startQueue.Contains(component))
+        {
+            startQueue.Add(component);
+        }
+
+        Invoke(component, static c => c.OnEnable(), "OnEnable");
+    }
+
+    private void Disable(Component component)
+    {
+        component.EnableHookCalled = false;
+        Invoke(component, static c => c.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Start hooks of everything enabled since the last frame, before that frame's updates.</summary>
+    public void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (c.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            Invoke(c, static x => x.OnStart(), "OnStart");
+        }
+
+        startQueue.Clear();
+    }
+
+    /// <summary>One update of every started, enabled component on an active object, in hierarchy order.</summary>
+    public void RunUpdates(List<Component> scratch)
+    {
+        scratch.Clear();
+        foreach (var scene in world.Scenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                CollectUpdatable(root, scratch);
+            }
+        }
+
+        foreach (var c in scratch)
+        {
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Invoke(c, static x => x.OnUpdate(), "OnUpdate");
+            }
+        }
+    }
+
+    private static void CollectUpdatable(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Enabled && c.Started)
+            {
+                into.Add(c);
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectUpdatable(children[i], into);
+        }
+    }
+
+    public void QueueDestroy(SceneObject obj) => destroyObjects.Add(obj);
+
+    public void QueueDestroy(Component component)
+    {
+        if (component.DestroyQueued)
+        {
+            return;
+        }
+
+        component.DestroyQueued = true;
+        destroyComponents.Add(component);
+    }
+
+    /// <summary>The end-of-frame point where destroyed objects and components leave the world.</summary>
+    public void RunDestroys()
+    {
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            var objects = destroyObjects.ToArray();
+            destroyObjects.Clear();
+            foreach (var obj in objects)
+            {
+                if (!obj.IsDestroyed)
+                {
+                    obj.FinishDestroy();
+                }
+            }
+
+            var components = destroyComponents.ToArray();
+            destroyComponents.Clear();
+            foreach (var c in components)
+            {
+                DestroyComponent(c);
+            }
+        }
+    }
+
+    public void DestroyComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.EnableHookCalled)
+        {
+            Disable(component);
+        }
+
+        component.IsDestroyed = true;
+        world.Routines.StopAll(component);
+        if (component.Created)
+        {
+            Invoke(component, static c => c.OnDestroy(), "OnDestroy");
+        }
+
+        component.SceneObject.RemoveComponent(component);
+    }
+
+    /// <summary>A failing hook is logged and the frame goes on, as it would for a player.</summary>
+    private static void Invoke(Component component, Action<Component> hook, string name)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{name} of {component}");
+        }
+    }
+}

@@ -1,0 +1,486 @@
+using System.Numerics;
+
+namespace Orvanta.Engine.Scenes;
+
+/// <summary>
+/// A node of the scene tree: a name, an active flag, a transform (parent, ordered children,
+/// local position, scale and rotation) and the components attached to it.
+/// </summary>
+/// <remarks>
+/// Objects join the world the moment they are created; their components get their creation and
+/// enable hooks at once and their first update in the next frame. Destruction is deferred to the
+/// end of the frame, the one point where objects leave the tree.
+/// </remarks>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private float localRotation;
+    private bool activeSelf = true;
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the world's active scene.</summary>
+    public SceneObject(string name, SceneObject? parent = null)
+        : this(name, parent, parent?.World ?? World.Current)
+    {
+    }
+
+    private SceneObject(string name, SceneObject? parent, World world)
+    {
+        Name = name;
+        World = world;
+        if (parent != null)
+        {
+            Parent = parent;
+            parent.children.Add(this);
+            Scene = parent.Scene;
+        }
+        else
+        {
+            Scene = world.ActiveScene;
+            Scene.AddRoot(this);
+        }
+    }
+
+    /// <summary>An object outside every scene, used while a copy is being assembled.</summary>
+    internal static SceneObject CreateDetached(string name, World world) => new(name, world);
+
+    private SceneObject(string name, World world)
+    {
+        Name = name;
+        World = world;
+        Scene = world.ActiveScene;
+        Detached = true;
+    }
+
+    public string Name { get; set; }
+
+    public World World { get; }
+
+    public Scene Scene { get; private set; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active and it is part of a scene.</summary>
+    public bool ActiveInHierarchy => activeSelf && !Detached && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+
+    /// <summary>True once the end of the frame in which <see cref="Destroy"/> was called has passed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True from the call of <see cref="Destroy"/> on (the object still exists until the frame's end).</summary>
+    public bool IsDestroying { get; private set; }
+
+    internal bool Detached { get; private set; }
+
+    public int SiblingIndex => Parent != null ? Parent.children.IndexOf(this) : Scene.IndexOfRoot(this);
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>Rotation about the axis towards the viewer, in degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = value;
+    }
+
+    /// <summary>The matrix from this object's space into its parent's space.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScale);
+            if (localRotation != 0)
+            {
+                m *= Matrix4x4.CreateRotationZ(localRotation * (MathF.PI / 180f));
+            }
+
+            m.Translation += LayoutOffset() + localPosition;
+            return m;
+        }
+    }
+
+    /// <summary>The matrix from this object's space into world (or canvas) space.</summary>
+    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (Parent == null)
+            {
+                localPosition = value - LayoutOffset();
+                return;
+            }
+
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
+            localPosition = Vector3.Transform(value, inverse) - LayoutOffset();
+        }
+    }
+
+    /// <summary>Where the local origin sits in the parent's space before the local position is added (UI anchoring).</summary>
+    private Vector3 LayoutOffset()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutAnchor anchor)
+            {
+                return anchor.AnchorOffset();
+            }
+        }
+
+        return Vector3.Zero;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    /// <summary>Moves this object under <paramref name="parent"/> (or to the scene root), keeping its world position if asked.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorldPosition = false)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"Cannot move {Path} under its own descendant {parent!.Path}");
+            }
+        }
+
+        var world = keepWorldPosition ? Position : default;
+        var wasActive = ActiveInHierarchy;
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+        }
+        else if (!Detached)
+        {
+            Scene.RemoveRoot(this);
+        }
+
+        Parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            SetSceneRecursive(parent.Scene);
+        }
+        else
+        {
+            Scene.AddRoot(this);
+        }
+
+        if (keepWorldPosition)
+        {
+            Position = world;
+        }
+
+        World.Lifecycle.OnActiveChanged(this, wasActive);
+    }
+
+    /// <summary>Moves this object to position <paramref name="index"/> among its siblings (draw and update order).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        var list = Parent?.children;
+        if (list == null)
+        {
+            Scene.MoveRoot(this, index);
+            return;
+        }
+
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    private void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        foreach (var child in children)
+        {
+            child.SetSceneRecursive(scene);
+        }
+    }
+
+    internal void AttachDetachedCopy(SceneObject? parent)
+    {
+        Detached = false;
+        Parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            SetSceneRecursive(parent.Scene);
+        }
+        else
+        {
+            SetSceneRecursive(World.ActiveScene);
+            Scene.AddRoot(this);
+        }
+    }
+
+    internal void AddChildDuringCopy(SceneObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    internal void SetActiveSilently(bool active) => activeSelf = active;
+
+    // ---- activation ----
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+        {
+            return;
+        }
+
+        var wasActive = ActiveInHierarchy;
+        activeSelf = active;
+        World.Lifecycle.OnActiveChanged(this, wasActive);
+    }
+
+    // ---- lookup ----
+
+    /// <summary>The direct child with this name, or null.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The descendant at a path of child names joined by "/" ("Timer/Text"), or null.</summary>
+    public SceneObject? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            current = current.FindChild(part);
+            if (current == null)
+            {
+                return null;
+            }
+        }
+
+        return current;
+    }
+
+    /// <summary>The names from the root down joined by "/".</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    public bool IsDescendantOf(SceneObject ancestor)
+    {
+        for (var p = this; p != null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        World.Lifecycle.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void AddComponentDuringCopy(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public T RequireComponent<T>()
+        where T : class => GetComponent<T>() ?? throw new InvalidOperationException($"{Path} has no {typeof(T).Name}");
+
+    /// <summary>The first component of type T on this object or below it, in hierarchy order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>All components of type T on this object and below it, in hierarchy order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var result = new List<T>();
+        CollectComponents(result, includeInactive);
+        return result;
+    }
+
+    private void CollectComponents<T>(List<T> result, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                result.Add(t);
+            }
+        }
+
+        foreach (var child in children)
+        {
+            child.CollectComponents(result, includeInactive);
+        }
+    }
+
+    /// <summary>The first component of type T on this object or one of its ancestors.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var p = this; p != null; p = p.Parent)
+        {
+            var found = p.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- copies and destruction ----
+
+    /// <summary>A copy of <paramref name="original"/>'s tree under <paramref name="parent"/>; references inside the tree point into the copy.</summary>
+    public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null) =>
+        ObjectCopier.Copy(original, parent);
+
+    /// <summary>A copy of the tree that holds <paramref name="original"/>; returns the matching component of the copy.</summary>
+    public static T Instantiate<T>(T original, SceneObject? parent = null)
+        where T : Component
+    {
+        var copy = ObjectCopier.Copy(original.SceneObject, parent);
+        return (T)copy.components[original.SceneObject.components.IndexOf(original)];
+    }
+
+    /// <summary>Destroys this object and its subtree at the end of the current frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroying)
+        {
+            return;
+        }
+
+        IsDestroying = true;
+        World.Lifecycle.QueueDestroy(this);
+    }
+
+    internal void FinishDestroy()
+    {
+        var wasActive = ActiveInHierarchy;
+        IsDestroyed = true;
+        World.Lifecycle.OnActiveChanged(this, wasActive);
+        DestroyComponentsRecursive();
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+        }
+        else if (!Detached)
+        {
+            Scene.RemoveRoot(this);
+        }
+    }
+
+    private void DestroyComponentsRecursive()
+    {
+        IsDestroyed = true;
+        foreach (var child in children.ToArray())
+        {
+            child.DestroyComponentsRecursive();
+        }
+
+        foreach (var c in components.ToArray())
+        {
+            World.Lifecycle.DestroyComponent(c);
+        }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,136 @@
+using Orvanta.Engine.Input;
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Routines;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Time;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Everything that runs together: the loaded scenes, the clock, input and the per-frame services.
+/// One world is current at a time; the game reaches it through <see cref="Current"/>.
+/// </summary>
+/// <remarks>
+/// A frame: the clock advances; start hooks of newly enabled components; updates in hierarchy
+/// order (input is read here by the components that handle it); routines resume; tweens and then
+/// animators advance; destroyed objects leave; and, in a window, the frame is drawn.
+/// </remarks>
+public sealed class World
+{
+    private static World? current;
+    private readonly List<Scene> scenes = [];
+    private readonly List<Component> updateScratch = [];
+    private readonly List<IFrameService> services = [];
+
+    public World(IFrameClock frameClock, IWallClock wallClock, ulong? randomSeed = null)
+    {
+        FrameClock = frameClock;
+        WallClock = wallClock;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Random = new RandomSource(randomSeed);
+        Input = AddService(new InputState());
+        ActiveScene = CreateScene("Main");
+        current = this;
+    }
+
+    /// <summary>The running world; set by the most recently created one.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running");
+
+    public static bool HasCurrent => current != null;
+
+    public IFrameClock FrameClock { get; }
+
+    public IWallClock WallClock { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The one shared source of random numbers; seeded by tests and tools so runs repeat.</summary>
+    public RandomSource Random { get; }
+
+    public InputState Input { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    internal Lifecycle Lifecycle { get; }
+
+    public IReadOnlyList<Scene> Scenes => scenes;
+
+    /// <summary>The scene that new root objects join.</summary>
+    public Scene ActiveScene { get; set; }
+
+    public Scene CreateScene(string name)
+    {
+        if (scenes.Any(s => s.Name == name))
+        {
+            throw new InvalidOperationException($"Scene {name} already exists");
+        }
+
+        var scene = new Scene(name, this);
+        scenes.Add(scene);
+        return scene;
+    }
+
+    public Scene? FindScene(string name) => scenes.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Destroys every object of the scene and removes it from the world at the end of the frame.</summary>
+    public void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        pendingUnloads.Add(scene);
+    }
+
+    private readonly List<Scene> pendingUnloads = [];
+
+    /// <summary>All components of type T in all scenes, inactive ones included, in hierarchy order.</summary>
+    public List<T> FindComponents<T>()
+        where T : class => scenes.SelectMany(s => s.FindComponents<T>()).ToList();
+
+    /// <summary>Registers a service that takes part in every frame, after the routines, in registration order.</summary>
+    public T AddService<T>(T service)
+        where T : IFrameService
+    {
+        services.Add(service);
+        return service;
+    }
+
+    public T GetService<T>()
+        where T : class => services.OfType<T>().FirstOrDefault()
+            ?? throw new InvalidOperationException($"The world has no {typeof(T).Name}");
+
+    /// <summary>Makes this world the current one again (tests that keep two worlds).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame with the frame clock's next step.</summary>
+    public void Frame()
+    {
+        current = this;
+        Time.Advance(FrameClock.NextFrameSeconds());
+        foreach (var service in services)
+        {
+            service.BeginFrame(this);
+        }
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates(updateScratch);
+        Routines.ResumeAll();
+        foreach (var service in services)
+        {
+            service.Advance(this);
+        }
+
+        Lifecycle.RunDestroys();
+        foreach (var scene in pendingUnloads)
+        {
+            scenes.Remove(scene);
+        }
+
+        pendingUnloads.Clear();
+    }
+}

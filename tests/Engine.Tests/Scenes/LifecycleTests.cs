@@ -1,0 +1,131 @@
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Testing;
+
+namespace Orvanta.Engine.Tests.Scenes;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Calls = [];
+
+        public string Tag = "";
+
+        protected internal override void OnCreate() => Calls.Add(Tag + ":create");
+
+        protected internal override void OnEnable() => Calls.Add(Tag + ":enable");
+
+        protected internal override void OnStart() => Calls.Add(Tag + ":start");
+
+        protected internal override void OnUpdate() => Calls.Add(Tag + ":update");
+
+        protected internal override void OnDisable() => Calls.Add(Tag + ":disable");
+
+        protected internal override void OnDestroy() => Calls.Add(Tag + ":destroy");
+    }
+
+    private static Recorder Add(SceneObject obj, string tag)
+    {
+        var r = obj.AddComponent<Recorder>();
+        Recorder.Calls.Remove(":create");
+        Recorder.Calls.Remove(":enable");
+        r.Tag = tag;
+        return r;
+    }
+
+    public LifecycleTests() => Recorder.Calls.Clear();
+
+    [Fact]
+    public void Hooks_run_in_the_documented_order_over_a_life()
+    {
+        using var t = new TestWorld();
+        var obj = new SceneObject("A");
+        obj.SetActive(false);
+        var r = Add(obj, "a");
+        Assert.Empty(Recorder.Calls);
+
+        obj.SetActive(true);
+        Assert.Equal(["a:create", "a:enable"], Recorder.Calls);
+
+        t.Step(2);
+        Assert.Equal(["a:create", "a:enable", "a:start", "a:update", "a:update"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        r.Enabled = false;
+        t.Step();
+        r.Enabled = true;
+        t.Step();
+        Assert.Equal(["a:disable", "a:enable", "a:update"], Recorder.Calls);
+
+        Recorder.Calls.Clear();
+        obj.Destroy();
+        Assert.False(obj.IsDestroyed);
+        t.Step();
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["a:update", "a:disable", "a:destroy"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void Updates_follow_hierarchy_order_and_new_objects_join_next_frame()
+    {
+        using var t = new TestWorld();
+        var root = new SceneObject("Root");
+        var second = new SceneObject("Second", root);
+        var first = new SceneObject("First", root);
+        first.SetSiblingIndex(0);
+        Add(second, "second");
+        Add(first, "first");
+        Add(new SceneObject("Child", first), "child");
+        t.Step();
+        Recorder.Calls.Clear();
+
+        t.Step();
+        Assert.Equal(["first:update", "child:update", "second:update"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void Inactive_objects_are_created_only_when_activated_and_lose_their_routines()
+    {
+        using var t = new TestWorld();
+        var parent = new SceneObject("Parent");
+        var child = new SceneObject("Child", parent);
+        var r = Add(child, "c");
+        var ticks = 0;
+        IEnumerator<object?> Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var routine = r.StartRoutine(Count());
+        t.Step(3);
+        parent.SetActive(false);
+        t.Step(3);
+        Assert.True(routine.IsDone);
+        Assert.Equal(4, ticks);
+        Assert.Contains("c:disable", Recorder.Calls);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void Lookup_by_name_path_and_type()
+    {
+        using var t = new TestWorld();
+        var root = new SceneObject("Timer");
+        var text = new SceneObject("Text", root);
+        var hidden = new SceneObject("Hidden", text);
+        hidden.SetActive(false);
+        var r = Add(hidden, "h");
+
+        Assert.Same(text, root.FindChild("Text"));
+        Assert.Same(hidden, root.Find("Text/Hidden"));
+        Assert.Null(root.Find("Text/Missing"));
+        Assert.Null(root.GetComponentInChildren<Recorder>());
+        Assert.Same(r, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Equal("Timer/Text/Hidden", hidden.Path);
+    }
+}
