@@ -3,6 +3,7 @@ using Orvanta.Engine.Platform;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
+using Orvanta.Engine.Tweens;
 
 namespace Orvanta.Engine;
 
@@ -30,6 +31,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Random = new RandomSource(randomSeed);
         Input = AddService(new InputState());
+        Tweens = AddService(new TweenManager(this));
         ActiveScene = CreateScene("Main");
         current = this;
     }
@@ -51,6 +53,8 @@ public sealed class World
     public RandomSource Random { get; }
 
     public InputState Input { get; }
+
+    public TweenManager Tweens { get; }
 
     public ScreenInfo Screen { get; } = new();
 
