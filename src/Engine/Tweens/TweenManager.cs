@@ -9,7 +9,7 @@ namespace Orvanta.Engine.Tweens;
 /// Timing, the same headless and in the window:
 /// <list type="bullet">
 /// <item>A tween made during frame F (or between frames F and F + 1) first advances in frame F + 1,
-/// at the tween point of the frame, after the routines have resumed.</item>
+/// at the tween point of the frame, after the updates and before the routines resume.</item>
 /// <item>Each advance adds the frame's game time (or unscaled time, see <see cref="Tween.SetUnscaled"/>),
 /// summed in double precision. The delay is over, and the start values are read, in the first frame whose
 /// sum reaches the delay; the tween completes in the first frame whose sum reaches delay + duration,
@@ -19,8 +19,8 @@ namespace Orvanta.Engine.Tweens;
 /// in a setter or callback is logged and the other tweens go on; a failing setter kills its tween.</item>
 /// <item>Tweens advance in the order they were made. A tween whose target object is destroyed is
 /// killed without completing; tweens on inactive objects keep running.</item>
-/// <item>A routine waiting on a tween goes on at the first resume point after the tween is over,
-/// which is the next frame's, since routines resume before tweens advance.</item>
+/// <item>A routine waiting on a tween goes on in the frame the tween ends, and sees its end values,
+/// since routines resume after tweens advance.</item>
 /// </list>
 /// </remarks>
 public sealed class TweenManager : IFrameService

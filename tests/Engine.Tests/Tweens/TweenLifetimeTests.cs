@@ -90,16 +90,16 @@ public class TweenLifetimeTests
         }
 
         t.World.Routines.Start(null, Steps());
-        t.Step(30);
-        Assert.True(fadeIn.IsComplete);
+        t.Step(29);
         Assert.Empty(log);
 
         t.Step();
-        Assert.Equal([("faded", 31)], log);
+        Assert.True(fadeIn.IsComplete);
+        Assert.Equal([("faded", 30)], log);
 
         t.Step(5);
         stuck!.Kill();
         t.Step();
-        Assert.Equal([("faded", 31), ("killed", 37)], log);
+        Assert.Equal([("faded", 30), ("killed", 36)], log);
     }
 }
