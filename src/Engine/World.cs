@@ -1,3 +1,4 @@
+using Orvanta.Engine.Animation;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Routines;
@@ -30,6 +31,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Random = new RandomSource(randomSeed);
         Input = AddService(new InputState());
+        Animators = AddService(new AnimatorSystem());
         ActiveScene = CreateScene("Main");
         current = this;
     }
@@ -51,6 +53,8 @@ public sealed class World
     public RandomSource Random { get; }
 
     public InputState Input { get; }
+
+    public AnimatorSystem Animators { get; }
 
     public ScreenInfo Screen { get; } = new();
 
