@@ -1,3 +1,4 @@
+using Orvanta.Engine.Audio;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Routines;
@@ -30,6 +31,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Random = new RandomSource(randomSeed);
         Input = AddService(new InputState());
+        Audio = AddService(new AudioSystem());
         ActiveScene = CreateScene("Main");
         current = this;
     }
@@ -51,6 +53,8 @@ public sealed class World
     public RandomSource Random { get; }
 
     public InputState Input { get; }
+
+    public AudioSystem Audio { get; }
 
     public ScreenInfo Screen { get; } = new();
 
