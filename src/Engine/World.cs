@@ -1,5 +1,6 @@
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Platform;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
@@ -53,6 +54,8 @@ public sealed class World
     public InputState Input { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    public SortingLayers SortingLayers { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
