@@ -42,6 +42,11 @@ public sealed class TextField : Component, IPointerDownHandler
         get => textLabel;
         set
         {
+            if (textLabel != null)
+            {
+                textLabel.CaretIndex = null;
+            }
+
             textLabel = value;
             Refresh();
         }

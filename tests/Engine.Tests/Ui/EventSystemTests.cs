@@ -118,6 +118,11 @@ public class EventSystemTests
     {
         var (a, aClicks) = UiFixture.Button(canvas, "A", 100, 100);
         var (b, bClicks) = UiFixture.Button(canvas, "B", 400, 100);
+        var board = new SceneObject("Board");
+        board.SetSiblingIndex(0);
+        var earlier = board.AddComponent<OverUiProbe>();
+        earlier.Events = events;
+        t.Step();
 
         t.Press(t.ScreenPointOf(a.SceneObject), finger: 1);
         t.Press(t.ScreenPointOf(b.SceneObject), finger: 2);
@@ -126,6 +131,7 @@ public class EventSystemTests
         Assert.True(a.IsPressed && b.IsPressed);
         Assert.True(events.IsPointerOverUi(1));
         Assert.False(events.IsPointerOverUi(3));
+        Assert.Equal([true, false], earlier.Seen);
 
         t.Release(t.ScreenPointOf(b.SceneObject), finger: 2);
         t.Step();
@@ -161,6 +167,24 @@ public class EventSystemTests
         t.Tap(new Vector2(200, 200));
         Assert.Equal(["down", "up", "click"], outer.Calls);
         Assert.Equal(3, first.Calls.Count);
+    }
+
+    /// <summary>Asks in its update, which runs before the event system's.</summary>
+    private sealed class OverUiProbe : Component
+    {
+        public EventSystem? Events;
+
+        public List<bool> Seen { get; } = [];
+
+        protected internal override void OnUpdate()
+        {
+            if (World.Input.Touches.Count > 0)
+            {
+                Seen.Clear();
+                Seen.Add(Events!.IsPointerOverUi(1));
+                Seen.Add(Events.IsPointerOverUi(3));
+            }
+        }
     }
 
     private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

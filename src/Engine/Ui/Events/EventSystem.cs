@@ -15,7 +15,8 @@ namespace Orvanta.Engine.Ui.Events;
 /// contains the point. An event goes to the nearest object, from the hit up through its parents,
 /// with an enabled component that handles it, and to every such component on that object.
 /// A press that moves more than <see cref="DragThreshold"/> pixels becomes a drag of the nearest
-/// drag handler, which ends the press without a click; a click is a release over the handler that
+/// <see cref="IDragHandler"/> (its object also gets the begin and end of the drag), which ends
+/// the press without a click; a click is a release over the handler that
 /// took the press. The mouse wheel goes to the scroll handler under the pointer.
 /// </remarks>
 public sealed class EventSystem : Component
@@ -27,6 +28,7 @@ public sealed class EventSystem : Component
     private readonly List<Pointer> pointers = [];
     private readonly List<Pointer> spare = [];
     private readonly PointerEvent scrollEvent = new();
+    private int updatedFrame = -1;
 
     /// <summary>The first enabled event system on an active object, in hierarchy order.</summary>
     public static EventSystem? Current(World world) => HierarchySearch.FirstActive<EventSystem>(world);
@@ -41,8 +43,25 @@ public sealed class EventSystem : Component
     /// <summary>The object that took the latest press (a focused text field), or null after a press on nothing.</summary>
     public SceneObject? Selected { get; set; }
 
-    /// <summary>True while the finger, in this frame, is over a graphic that takes taps.</summary>
-    public bool IsPointerOverUi(int fingerId) => Find(fingerId)?.OverUi ?? false;
+    /// <summary>True while the finger, in this frame (its release frame included), is over a graphic that takes taps.</summary>
+    public bool IsPointerOverUi(int fingerId)
+    {
+        if (updatedFrame == World.Time.FrameCount)
+        {
+            return Find(fingerId)?.OverUi ?? false;
+        }
+
+        // Asked before this frame's update (by a component earlier in the hierarchy): judge the finger where it is now.
+        foreach (var touch in World.Input.Touches)
+        {
+            if (touch.FingerId == fingerId)
+            {
+                return IsOverUi(touch.Position);
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>True when a graphic that takes taps is under the screen point now.</summary>
     public bool IsOverUi(Vector2 screen) => HitTest(screen) != null;
@@ -56,6 +75,7 @@ public sealed class EventSystem : Component
 
     protected internal override void OnUpdate()
     {
+        updatedFrame = World.Time.FrameCount;
         var input = World.Input;
         var touches = input.Touches;
         for (var i = pointers.Count - 1; i >= 0; i--)
@@ -111,6 +131,11 @@ public sealed class EventSystem : Component
     private void Handle(Touch touch)
     {
         var pointer = Find(touch.FingerId);
+        if (pointer is { Gone: true })
+        {
+            pointer = null;
+        }
+
         if (pointer != null && touch.Phase == TouchPhase.Began)
         {
             Release(pointer);
