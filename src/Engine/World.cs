@@ -2,6 +2,7 @@ using Orvanta.Engine.Animation;
 using Orvanta.Engine.Audio;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Platform;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
@@ -66,6 +67,8 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    public SortingLayers SortingLayers { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
