@@ -3,6 +3,7 @@ using Orvanta.Engine.Platform;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
+using Orvanta.Engine.Tweens;
 
 namespace Orvanta.Engine;
 
@@ -12,8 +13,8 @@ namespace Orvanta.Engine;
 /// </summary>
 /// <remarks>
 /// A frame: the clock advances; start hooks of newly enabled components; updates in hierarchy
-/// order (input is read here by the components that handle it); routines resume; tweens and then
-/// animators advance; destroyed objects leave; and, in a window, the frame is drawn.
+/// order (input is read here by the components that handle it); tweens and then animators advance;
+/// routines resume; destroyed objects leave; and, in a window, the frame is drawn.
 /// </remarks>
 public sealed class World
 {
@@ -30,6 +31,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         Random = new RandomSource(randomSeed);
         Input = AddService(new InputState());
+        Tweens = AddService(new TweenManager(this));
         ActiveScene = CreateScene("Main");
         current = this;
     }
@@ -51,6 +53,8 @@ public sealed class World
     public RandomSource Random { get; }
 
     public InputState Input { get; }
+
+    public TweenManager Tweens { get; }
 
     public ScreenInfo Screen { get; } = new();
 
@@ -92,7 +96,7 @@ public sealed class World
     public List<T> FindComponents<T>()
         where T : class => scenes.SelectMany(s => s.FindComponents<T>()).ToList();
 
-    /// <summary>Registers a service that takes part in every frame, after the routines, in registration order.</summary>
+    /// <summary>Registers a service that takes part in every frame, before the routines resume, in registration order.</summary>
     public T AddService<T>(T service)
         where T : IFrameService
     {
@@ -119,11 +123,13 @@ public sealed class World
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates(updateScratch);
-        Routines.ResumeAll();
         foreach (var service in services)
         {
             service.Advance(this);
         }
+
+        // Routines resume after tweens and animators, so a routine that waited for one sees its end values.
+        Routines.ResumeAll();
 
         Lifecycle.RunDestroys();
         foreach (var scene in pendingUnloads)

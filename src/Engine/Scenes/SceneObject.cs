@@ -222,6 +222,7 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
+        Detached = false;
         foreach (var child in children)
         {
             child.SetSceneRecursive(scene);
@@ -230,7 +231,6 @@ public sealed class SceneObject
 
     internal void AttachDetachedCopy(SceneObject? parent)
     {
-        Detached = false;
         Parent = parent;
         if (parent != null)
         {
@@ -432,7 +432,7 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null) =>
         ObjectCopier.Copy(original, parent);
 
-    /// <summary>A copy of the tree that holds <paramref name="original"/>; returns the matching component of the copy.</summary>
+    /// <summary>A copy of the component's object (with its subtree); returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original, SceneObject? parent = null)
         where T : Component
     {

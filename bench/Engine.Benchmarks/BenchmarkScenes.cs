@@ -1,0 +1,29 @@
+using Orvanta.Engine.Scenes;
+
+namespace Orvanta.Engine.Benchmarks;
+
+/// <summary>Object trees shaped like the game's views.</summary>
+internal static class BenchmarkScenes
+{
+    public sealed class Marker : Component
+    {
+        public SceneObject? Link;
+        public float Value = 1;
+    }
+
+    /// <summary>A root with <paramref name="count"/> objects in all: a "Content" child holding the rest, each with a component that links back.</summary>
+    public static SceneObject Template(int count)
+    {
+        var root = new SceneObject("Template");
+        root.AddComponent<Marker>();
+        var content = new SceneObject("Content", root);
+        content.AddComponent<Marker>().Link = root;
+        for (var i = 2; i < count; i++)
+        {
+            var child = new SceneObject("Part" + i, content);
+            child.AddComponent<Marker>().Link = content;
+        }
+
+        return root;
+    }
+}

@@ -1,0 +1,101 @@
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Testing;
+
+namespace Orvanta.Engine.Tests.Scenes;
+
+public class CopyTests
+{
+    private sealed class Linker : Component
+    {
+        public SceneObject? Target;
+        public Linker? Partner;
+        public List<SceneObject> Group = [];
+        public SceneObject[] Slots = [];
+        public string Label = "";
+
+        [Setting]
+        private int hidden;
+
+        private int runtimeState;
+
+        public int Hidden
+        {
+            get => hidden;
+            set => hidden = value;
+        }
+
+        public int RuntimeState
+        {
+            get => runtimeState;
+            set => runtimeState = value;
+        }
+
+        public int Created { get; private set; }
+
+        protected internal override void OnCreate() => Created++;
+    }
+
+    [Fact]
+    public void A_copy_points_its_internal_references_into_itself_and_keeps_outside_ones()
+    {
+        using var t = new TestWorld();
+        var outside = new SceneObject("Outside");
+        var template = new SceneObject("Template");
+        var content = new SceneObject("Content", template);
+        var tile = new SceneObject("Tile", content);
+        var rootLinker = template.AddComponent<Linker>();
+        var tileLinker = tile.AddComponent<Linker>();
+        rootLinker.Target = tile;
+        rootLinker.Partner = tileLinker;
+        rootLinker.Group = [content, outside];
+        rootLinker.Slots = [tile];
+        rootLinker.Label = "root";
+        rootLinker.Hidden = 7;
+        rootLinker.RuntimeState = 99;
+        tileLinker.Target = outside;
+
+        var copy = SceneObject.Instantiate(template);
+        var copyLinker = copy.RequireComponent<Linker>();
+        var copyTile = copy.Find("Content/Tile")!;
+
+        Assert.NotSame(tile, copyTile);
+        Assert.Same(copyTile, copyLinker.Target);
+        Assert.Same(copyTile.GetComponent<Linker>(), copyLinker.Partner);
+        Assert.Equal([copy.FindChild("Content")!, outside], copyLinker.Group);
+        Assert.NotSame(rootLinker.Group, copyLinker.Group);
+        Assert.Same(copyTile, copyLinker.Slots[0]);
+        Assert.Same(outside, copyTile.GetComponent<Linker>()!.Target);
+        Assert.Equal("root", copyLinker.Label);
+        Assert.Equal(7, copyLinker.Hidden);
+        Assert.Equal(0, copyLinker.RuntimeState);
+        Assert.Equal(1, copyLinker.Created);
+        Assert.Same(tile, rootLinker.Target);
+    }
+
+    [Fact]
+    public void A_copy_keeps_inactive_parts_inactive_and_copies_transforms()
+    {
+        using var t = new TestWorld();
+        var template = new SceneObject("Template");
+        template.LocalPosition = new(1, 2, 3);
+        template.LocalScale = new(2, 2, 1);
+        var hidden = new SceneObject("Hidden", template);
+        hidden.SetActive(false);
+        var linker = hidden.AddComponent<Linker>();
+        var parent = new SceneObject("Parent");
+
+        var copy = SceneObject.Instantiate(template, parent);
+        var copyLinker = copy.FindChild("Hidden")!.RequireComponent<Linker>();
+        var single = SceneObject.Instantiate(linker, parent);
+
+        Assert.Same(parent, copy.Parent);
+        Assert.Same(parent, single.SceneObject.Parent);
+        Assert.False(copyLinker.SceneObject.ActiveSelf);
+        Assert.Equal(0, copyLinker.Created);
+        Assert.Equal(new(1, 2, 3), copy.LocalPosition);
+        Assert.Equal(new(2, 2, 1), copy.LocalScale);
+
+        copyLinker.SceneObject.SetActive(true);
+        Assert.Equal(1, copyLinker.Created);
+    }
+}
