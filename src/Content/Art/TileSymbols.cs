@@ -116,14 +116,14 @@ internal static class TileSymbols
     private static SKPath Sun()
     {
         using var path = new SKPathBuilder();
-        path.AddCircle(0, 0, 0.44f, SKPathDirection.Clockwise);
+        path.AddCircle(0, 0, 0.5f, SKPathDirection.Clockwise);
         using var rayBuilder = new SKPathBuilder();
-        rayBuilder.AddRoundRect(new SKRect(-0.11f, -0.98f, 0.11f, -0.62f), 0.11f, 0.11f, SKPathDirection.Clockwise);
+        rayBuilder.AddRoundRect(new SKRect(-0.13f, -1f, 0.13f, -0.66f), 0.13f, 0.13f, SKPathDirection.Clockwise);
         using var ray = rayBuilder.Detach();
         for (var i = 0; i < 8; i++)
         {
             var turn = SKMatrix.CreateRotationDegrees(i * 45);
-            path.AddPath(ray, ref turn, SKPathAddMode.Append);
+            path.AddPath(ray, in turn, SKPathAddMode.Append);
         }
 
         return path.Detach();

@@ -68,9 +68,14 @@ internal static class TextLayout
                 }
 
                 var rest = word;
-                while (rest.Length > 1 && measure(rest) > maxWidth)
+                while (measure(rest) > maxWidth)
                 {
                     var fit = LongestFittingPrefix(rest, maxWidth, measure);
+                    if (fit >= rest.Length)
+                    {
+                        break;
+                    }
+
                     lines.Add(rest[..fit]);
                     rest = rest[fit..];
                 }
