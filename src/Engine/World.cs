@@ -1,3 +1,4 @@
+using Orvanta.Engine.Animation;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Routines;
@@ -32,6 +33,7 @@ public sealed class World
         Random = new RandomSource(randomSeed);
         Input = AddService(new InputState());
         Tweens = AddService(new TweenManager(this));
+        Animators = AddService(new AnimatorSystem());
         ActiveScene = CreateScene("Main");
         current = this;
     }
@@ -55,6 +57,8 @@ public sealed class World
     public InputState Input { get; }
 
     public TweenManager Tweens { get; }
+
+    public AnimatorSystem Animators { get; }
 
     public ScreenInfo Screen { get; } = new();
 

@@ -1,0 +1,122 @@
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
+
+namespace Orvanta.Engine.Animation;
+
+/// <summary>One curve of a clip tied to the object, tintables or sprite target it drives for one animator.</summary>
+internal sealed class CurveBinding(AnimationCurve curve)
+{
+    private readonly List<ITintable> tintables = [];
+    private SceneObject? target;
+    private ISpriteTarget? spriteTarget;
+
+    public AnimationCurve Curve => curve;
+
+    /// <summary>Finds the targets below <paramref name="root"/>; returns why the curve cannot play, or null.</summary>
+    public string? Resolve(SceneObject root)
+    {
+        tintables.Clear();
+        spriteTarget = null;
+        target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
+        if (target == null || target.IsDestroying)
+        {
+            target = null;
+            return "is missing";
+        }
+
+        switch (curve.Property)
+        {
+            case AnimatedProperty.Alpha or AnimatedProperty.Color:
+                foreach (var component in target.Components)
+                {
+                    if (component is ITintable tintable && !component.IsDestroyed)
+                    {
+                        tintables.Add(tintable);
+                    }
+                }
+
+                return tintables.Count == 0 ? "has nothing to tint" : null;
+            case AnimatedProperty.Sprite:
+                spriteTarget = target.GetComponent<ISpriteTarget>();
+                return spriteTarget == null ? "has no sprite target" : null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Sets the curve's value at <paramref name="time"/>; false when the target has been destroyed since.</summary>
+    public bool Apply(float time)
+    {
+        if (target == null)
+        {
+            return true;
+        }
+
+        if (target.IsDestroyed)
+        {
+            target = null;
+            return false;
+        }
+
+        switch (curve)
+        {
+            case FloatCurve numbers:
+                Apply(target, numbers.Property, numbers.Evaluate(time));
+                break;
+            case ColorCurve colors:
+                var color = colors.Evaluate(time);
+                foreach (var tintable in tintables)
+                {
+                    tintable.Color = color with { A = tintable.Color.A };
+                }
+
+                break;
+            case SpriteCurve sprites:
+                spriteTarget!.Sprite = sprites.Evaluate(time);
+                break;
+        }
+
+        return true;
+    }
+
+    private void Apply(SceneObject obj, AnimatedProperty property, float value)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.PositionX:
+                obj.LocalPosition = obj.LocalPosition with { X = value };
+                break;
+            case AnimatedProperty.PositionY:
+                obj.LocalPosition = obj.LocalPosition with { Y = value };
+                break;
+            case AnimatedProperty.PositionZ:
+                obj.LocalPosition = obj.LocalPosition with { Z = value };
+                break;
+            case AnimatedProperty.ScaleX:
+                obj.LocalScale = obj.LocalScale with { X = value };
+                break;
+            case AnimatedProperty.ScaleY:
+                obj.LocalScale = obj.LocalScale with { Y = value };
+                break;
+            case AnimatedProperty.ScaleZ:
+                obj.LocalScale = obj.LocalScale with { Z = value };
+                break;
+            case AnimatedProperty.Scale:
+                obj.LocalScale = new(value);
+                break;
+            case AnimatedProperty.Rotation:
+                obj.LocalRotation = value;
+                break;
+            case AnimatedProperty.Alpha:
+                foreach (var tintable in tintables)
+                {
+                    tintable.Color = tintable.Color with { A = value };
+                }
+
+                break;
+            case AnimatedProperty.Active:
+                obj.SetActive(value > 0.5f);
+                break;
+        }
+    }
+}

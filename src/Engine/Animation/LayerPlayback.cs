@@ -1,0 +1,30 @@
+namespace Orvanta.Engine.Animation;
+
+/// <summary>Where one layer of one animator is: its state, the time played and the targets bound.</summary>
+internal sealed class LayerPlayback(AnimatorLayer layer)
+{
+    public AnimatorLayer Layer { get; } = layer;
+
+    public AnimatorState? State { get; set; }
+
+    public StateBinding? Binding { get; set; }
+
+    /// <summary>Clip seconds since the clip's start, loops included.</summary>
+    public double Elapsed { get; set; }
+
+    /// <summary>The frame in which the state was entered; it advances from the next one.</summary>
+    public int StartFrame { get; set; }
+
+    /// <summary>Counts state changes, so an event that plays another state stops the old state's remaining work.</summary>
+    public int Generation { get; set; }
+
+    /// <summary>The point of the clip to pose: wrapped for a loop, held at the end otherwise.</summary>
+    public float ClipTime
+    {
+        get
+        {
+            var clip = State!.Clip;
+            return (float)(clip.Loop ? Elapsed % clip.Length : Math.Min(Elapsed, clip.Length));
+        }
+    }
+}

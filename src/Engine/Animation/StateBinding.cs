@@ -1,0 +1,47 @@
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Scenes;
+
+namespace Orvanta.Engine.Animation;
+
+/// <summary>
+/// The curves of one state tied to the objects of one animator; resolved each time the state starts,
+/// so the frames in between only evaluate and set.
+/// </summary>
+internal sealed class StateBinding(AnimatorState state)
+{
+    private readonly CurveBinding[] curves = [.. state.Clip.Curves.Select(c => new CurveBinding(c))];
+    private HashSet<string>? warnedPaths;
+
+    public void Resolve(SceneObject root)
+    {
+        foreach (var binding in curves)
+        {
+            var problem = binding.Resolve(root);
+            if (problem != null)
+            {
+                Warn(root, binding.Curve.Path, problem);
+            }
+        }
+    }
+
+    public void Apply(SceneObject root, float time)
+    {
+        foreach (var binding in curves)
+        {
+            if (!binding.Apply(time))
+            {
+                Warn(root, binding.Curve.Path, "was destroyed");
+            }
+        }
+    }
+
+    /// <summary>One warning per path: a broken target would otherwise flood the log every time the state plays.</summary>
+    private void Warn(SceneObject root, string path, string problem)
+    {
+        warnedPaths ??= [];
+        if (warnedPaths.Add(path))
+        {
+            Log.Warning($"Animator at {root.Path}: '{path}' of state {state.Name} {problem}; its curves are skipped");
+        }
+    }
+}
