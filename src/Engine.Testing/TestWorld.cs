@@ -1,5 +1,8 @@
 using System.Numerics;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
+using Orvanta.Engine.Ui;
 
 namespace Orvanta.Engine.Testing;
 
@@ -10,6 +13,9 @@ namespace Orvanta.Engine.Testing;
 public sealed class TestWorld : IDisposable
 {
     public static readonly DateTime DefaultNow = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly DrawListBuilder drawListBuilder = new();
+    private readonly DrawList drawList = new();
 
     public TestWorld(double frameStep = 1.0 / 60.0, ulong seed = 1)
     {
@@ -74,6 +80,32 @@ public sealed class TestWorld : IDisposable
         Step();
         Release(screen, finger);
         Step();
+    }
+
+    /// <summary>Taps the centre of the object as the screen shows it (see <see cref="ScreenPointOf"/>).</summary>
+    public void TapObject(SceneObject obj, int finger = 0) => Tap(ScreenPointOf(obj), finger);
+
+    /// <summary>
+    /// Where the object appears on the screen: the centre of its rectangle for a UI object below a
+    /// canvas, otherwise its world position through the main camera.
+    /// </summary>
+    public Vector2 ScreenPointOf(SceneObject obj)
+    {
+        var rect = obj.GetComponent<UiRect>();
+        if (rect != null && obj.GetComponentInParent<Canvas>() != null)
+        {
+            return rect.ScreenCorners.Center;
+        }
+
+        var camera = Camera.Main(World) ?? throw new InvalidOperationException($"{obj.Path} is in the world and there is no camera");
+        return camera.WorldToScreen(obj.Position);
+    }
+
+    /// <summary>The frame as the window would draw it now; the same list is refilled on every call.</summary>
+    public DrawList Draw()
+    {
+        drawListBuilder.Build(World, drawList);
+        return drawList;
     }
 
     public void Dispose() => Log.Dispose();

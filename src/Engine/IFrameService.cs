@@ -8,7 +8,7 @@ public interface IFrameService
     {
     }
 
-    /// <summary>After the routines resumed, in registration order.</summary>
+    /// <summary>At the service's own point of the frame, which <see cref="World.Frame"/> lists.</summary>
     void Advance(World world)
     {
     }

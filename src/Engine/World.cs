@@ -1,6 +1,8 @@
 using Orvanta.Engine.Animation;
+using Orvanta.Engine.Audio;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Platform;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
@@ -15,14 +17,15 @@ namespace Orvanta.Engine;
 /// <remarks>
 /// A frame: the clock advances; start hooks of newly enabled components; updates in hierarchy
 /// order (input is read here by the components that handle it); tweens and then animators advance;
-/// routines resume; destroyed objects leave; and, in a window, the frame is drawn.
+/// routines resume; audio renders the frame's sound; destroyed objects leave; and, in a window, the
+/// frame is drawn.
 /// </remarks>
 public sealed class World
 {
     private static World? current;
     private readonly List<Scene> scenes = [];
     private readonly List<Component> updateScratch = [];
-    private readonly List<IFrameService> services = [];
+    private readonly List<Scene> pendingUnloads = [];
 
     public World(IFrameClock frameClock, IWallClock wallClock, ulong? randomSeed = null)
     {
@@ -31,9 +34,10 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Random = new RandomSource(randomSeed);
-        Input = AddService(new InputState());
-        Tweens = AddService(new TweenManager(this));
-        Animators = AddService(new AnimatorSystem());
+        Input = new InputState();
+        Tweens = new TweenManager(this);
+        Animators = new AnimatorSystem();
+        Audio = new AudioSystem();
         ActiveScene = CreateScene("Main");
         current = this;
     }
@@ -60,7 +64,11 @@ public sealed class World
 
     public AnimatorSystem Animators { get; }
 
+    public AudioSystem Audio { get; }
+
     public ScreenInfo Screen { get; } = new();
+
+    public SortingLayers SortingLayers { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
@@ -94,23 +102,9 @@ public sealed class World
         pendingUnloads.Add(scene);
     }
 
-    private readonly List<Scene> pendingUnloads = [];
-
     /// <summary>All components of type T in all scenes, inactive ones included, in hierarchy order.</summary>
     public List<T> FindComponents<T>()
         where T : class => scenes.SelectMany(s => s.FindComponents<T>()).ToList();
-
-    /// <summary>Registers a service that takes part in every frame, before the routines resume, in registration order.</summary>
-    public T AddService<T>(T service)
-        where T : IFrameService
-    {
-        services.Add(service);
-        return service;
-    }
-
-    public T GetService<T>()
-        where T : class => services.OfType<T>().FirstOrDefault()
-            ?? throw new InvalidOperationException($"The world has no {typeof(T).Name}");
 
     /// <summary>Makes this world the current one again (tests that keep two worlds).</summary>
     public void MakeCurrent() => current = this;
@@ -120,21 +114,17 @@ public sealed class World
     {
         current = this;
         Time.Advance(FrameClock.NextFrameSeconds());
-        foreach (var service in services)
-        {
-            service.BeginFrame(this);
-        }
-
+        ((IFrameService)Input).BeginFrame(this);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates(updateScratch);
-        foreach (var service in services)
-        {
-            service.Advance(this);
-        }
+        ((IFrameService)Tweens).Advance(this);
+        Animators.Advance(this);
 
         // Routines resume after tweens and animators, so a routine that waited for one sees its end values.
         Routines.ResumeAll();
 
+        // Last, so a sound started anywhere in the frame is heard from this frame on.
+        ((IFrameService)Audio).Advance(this);
         Lifecycle.RunDestroys();
         foreach (var scene in pendingUnloads)
         {

@@ -9,7 +9,8 @@ namespace Orvanta.Engine.Input;
 /// </summary>
 public sealed class InputState : IFrameService
 {
-    private readonly SortedDictionary<int, FingerState> fingers = [];
+    // Few fingers, kept sorted by id: a list keeps the frame free of allocations.
+    private readonly List<FingerState> fingers = [];
     private readonly List<Touch> touches = [];
     private readonly List<Key> pendingKeys = [];
     private readonly List<Key> keys = [];
@@ -39,15 +40,22 @@ public sealed class InputState : IFrameService
             PointerPosition = position;
         }
 
-        if (!fingers.TryGetValue(fingerId, out var state))
+        var state = Find(fingerId);
+        if (state == null)
         {
             if (!down)
             {
                 return;
             }
 
-            state = new FingerState { Position = position, PreviousPosition = position };
-            fingers[fingerId] = state;
+            state = new FingerState { Id = fingerId, Position = position, PreviousPosition = position };
+            var at = 0;
+            while (at < fingers.Count && fingers[at].Id < fingerId)
+            {
+                at++;
+            }
+
+            fingers.Insert(at, state);
         }
 
         state.Position = position;
@@ -63,7 +71,7 @@ public sealed class InputState : IFrameService
     /// <summary>Lifts every finger (the window lost focus); they end as cancelled touches.</summary>
     public void CancelAll()
     {
-        foreach (var state in fingers.Values)
+        foreach (var state in fingers)
         {
             state.Canceled = true;
         }
@@ -76,9 +84,9 @@ public sealed class InputState : IFrameService
     void IFrameService.BeginFrame(World world)
     {
         touches.Clear();
-        var gone = new List<int>();
-        foreach (var (id, state) in fingers)
+        foreach (var state in fingers)
         {
+            var id = state.Id;
             var delta = state.Position - state.PreviousPosition;
             TouchPhase phase;
             if (state.Canceled)
@@ -102,16 +110,10 @@ public sealed class InputState : IFrameService
             touches.Add(new Touch(id, phase, state.Position, state.Reported ? delta : Vector2.Zero));
             state.PreviousPosition = state.Position;
             state.Reported = true;
-            if (phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                gone.Add(id);
-            }
+            state.Gone = phase is TouchPhase.Ended or TouchPhase.Canceled;
         }
 
-        foreach (var id in gone)
-        {
-            fingers.Remove(id);
-        }
+        fingers.RemoveAll(static f => f.Gone);
 
         keys.Clear();
         keys.AddRange(pendingKeys);
@@ -122,8 +124,23 @@ public sealed class InputState : IFrameService
         pendingScroll = 0;
     }
 
+    private FingerState? Find(int fingerId)
+    {
+        foreach (var state in fingers)
+        {
+            if (state.Id == fingerId)
+            {
+                return state;
+            }
+        }
+
+        return null;
+    }
+
     private sealed class FingerState
     {
+        public int Id;
+        public bool Gone;
         public Vector2 Position;
         public Vector2 PreviousPosition;
         public bool Down;

@@ -5,10 +5,15 @@ public sealed class TextWriterLogSink(TextWriter writer) : ILogSink, IDisposable
 {
     private readonly Lock gate = new();
 
-    /// <summary>A sink that appends to a file, creating its folder.</summary>
+    /// <summary>A sink that writes a fresh file, keeping the previous run's as "&lt;file&gt;.previous" (the one a crash report needs).</summary>
     public static TextWriterLogSink ForFile(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        if (File.Exists(path))
+        {
+            File.Move(path, path + ".previous", overwrite: true);
+        }
+
         return new TextWriterLogSink(new StreamWriter(path, append: false) { AutoFlush = true });
     }
 

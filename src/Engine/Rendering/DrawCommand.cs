@@ -13,6 +13,7 @@ public enum DrawKind
     PopClip,
 }
 
+/// <summary>Where text sits in its box; vertically, <see cref="Start"/> is the top (reading order).</summary>
 public enum TextAlign
 {
     Start,
@@ -57,6 +58,9 @@ public readonly record struct DrawCommand
     public TextAlign VerticalAlign { get; init; }
 
     public bool Wrap { get; init; }
+
+    /// <summary>A text field's caret, drawn as a thin bar in the text colour before this many characters; null for none.</summary>
+    public int? CaretIndex { get; init; }
 
     /// <summary>Width and height in pixels at which the quad's sprite is best rasterised.</summary>
     public Vector2 PixelSize => new(Vector2.Distance(P0, P1), Vector2.Distance(P1, P2));

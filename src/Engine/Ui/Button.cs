@@ -1,0 +1,146 @@
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Ui.Events;
+
+namespace Orvanta.Engine.Ui;
+
+/// <summary>
+/// Raises <see cref="Clicked"/> on a tap while <see cref="Interactable"/>, and tints its target
+/// graphic (the graphic on its own object unless set) for the normal, pressed and disabled states.
+/// A button still takes taps when it is not interactable, so nothing behind it reacts instead.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    [Setting]
+    private bool interactable = true;
+
+    [Setting]
+    private Graphic? targetGraphic;
+
+    [Setting]
+    private Color normalColor = Color.White;
+
+    [Setting]
+    private Color pressedColor = new(0.78f, 0.78f, 0.78f);
+
+    [Setting]
+    private Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    private Graphic? tinted;
+
+    /// <summary>The listeners; copies of the button start with none.</summary>
+    public ClickEvent Clicked { get; set; } = new();
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            if (!value)
+            {
+                IsPressed = false;
+            }
+
+            UpdateTint();
+        }
+    }
+
+    /// <summary>True between a press on the button and its release (or the drag that takes it over).</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>The graphic tinted by the button's state; the graphic on the button's object when null.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic;
+        set
+        {
+            targetGraphic = value;
+            UpdateTint();
+        }
+    }
+
+    public Color NormalColor
+    {
+        get => normalColor;
+        set
+        {
+            normalColor = value;
+            UpdateTint();
+        }
+    }
+
+    public Color PressedColor
+    {
+        get => pressedColor;
+        set
+        {
+            pressedColor = value;
+            UpdateTint();
+        }
+    }
+
+    public Color DisabledColor
+    {
+        get => disabledColor;
+        set
+        {
+            disabledColor = value;
+            UpdateTint();
+        }
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEvent pointer)
+    {
+        IsPressed = interactable;
+        UpdateTint();
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEvent pointer)
+    {
+        IsPressed = false;
+        UpdateTint();
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEvent pointer)
+    {
+        if (interactable)
+        {
+            Clicked.Invoke();
+        }
+    }
+
+    protected internal override void OnEnable() => UpdateTint();
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        UpdateTint();
+    }
+
+    /// <summary>Pushes the state colour to the target; a switched-off button leaves it at the normal colour.</summary>
+    private void UpdateTint()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            if (tinted != null)
+            {
+                tinted.Tint = normalColor;
+            }
+
+            return;
+        }
+
+        var target = targetGraphic ?? GetComponent<Graphic>();
+        if (tinted != null && tinted != target)
+        {
+            tinted.Tint = Color.White;
+        }
+
+        tinted = target;
+        if (target != null)
+        {
+            target.Tint = !interactable ? disabledColor : IsPressed ? pressedColor : normalColor;
+        }
+    }
+}

@@ -1,0 +1,240 @@
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Testing;
+
+namespace Orvanta.Engine.Tests.Platform;
+
+public class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly LogCapture log = new();
+
+    private string StoreFile => folder.File("preferences.json");
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Values_keep_their_type_and_missing_ones_read_as_the_default()
+    {
+        var store = new PreferenceStore(StoreFile);
+        store.SetInt("User.CurrentLevelNumber", 12);
+        store.SetString("Settings.name", "Zoë \"Z\"\n");
+        store.SetInt("Negative", int.MinValue);
+
+        Assert.Equal(12, store.GetInt("User.CurrentLevelNumber", 1));
+        Assert.Equal("Zoë \"Z\"\n", store.GetString("Settings.name", "x"));
+        Assert.Equal(int.MinValue, store.GetInt("Negative"));
+        Assert.Equal(7, store.GetInt("Missing", 7));
+        Assert.Equal("none", store.GetString("Missing", "none"));
+        // A key holds one value; asked for as the other type it reads as the default.
+        Assert.Equal(-1, store.GetInt("Settings.name", -1));
+        Assert.Equal("d", store.GetString("User.CurrentLevelNumber", "d"));
+
+        store.SetString("User.CurrentLevelNumber", "now a text");
+        Assert.Equal(0, store.GetInt("User.CurrentLevelNumber"));
+        Assert.Equal("now a text", store.GetString("User.CurrentLevelNumber"));
+    }
+
+    [Fact]
+    public void Deleting_removes_keys_and_survives_a_restart()
+    {
+        var store = new PreferenceStore(StoreFile);
+        store.SetInt("A", 1);
+        store.SetString("B", "b");
+        store.SetInt("C", 3);
+        store.DeleteKey("A");
+        store.DeleteKey("NeverSet");
+        Assert.False(store.HasKey("A"));
+        Assert.True(store.HasKey("B"));
+        store.Flush();
+
+        var reopened = new PreferenceStore(StoreFile);
+        Assert.False(reopened.HasKey("A"));
+        Assert.Equal("b", reopened.GetString("B"));
+        reopened.DeleteAll();
+        reopened.Flush();
+
+        Assert.False(new PreferenceStore(StoreFile).HasKey("B"));
+        Assert.False(new PreferenceStore(StoreFile).HasKey("C"));
+    }
+
+    [Fact]
+    public void Values_flushed_by_one_store_are_read_by_the_next_and_unflushed_ones_are_not()
+    {
+        var first = new PreferenceStore(folder.File("nested/folder/preferences.json"));
+        first.SetInt("Currency.Coins.Amount", 1000);
+        first.SetString("Currency.Energy.NextEnergyAt", "2026-03-05 17:04:09Z");
+        first.Flush();
+        first.SetInt("Unsaved", 1);
+
+        var second = new PreferenceStore(folder.File("nested/folder/preferences.json"));
+        Assert.Equal(1000, second.GetInt("Currency.Coins.Amount"));
+        Assert.Equal("2026-03-05 17:04:09Z", second.GetString("Currency.Energy.NextEnergyAt"));
+        Assert.False(second.HasKey("Unsaved"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_crash_after_any_number_of_written_bytes_leaves_the_old_values()
+    {
+        var old = new PreferenceStore(StoreFile);
+        old.SetInt("Kept", 1);
+        old.SetInt("Changed", 2);
+        old.SetString("Deleted", "gone later");
+        old.Flush();
+        var oldBytes = File.ReadAllBytes(StoreFile);
+
+        void ApplyNewValues(PreferenceStore store)
+        {
+            store.SetInt("Changed", 20);
+            store.DeleteKey("Deleted");
+            store.SetString("Added", "ünïcode text that makes the file longer");
+        }
+
+        var crashes = 0;
+        for (var budget = 0; ; budget++)
+        {
+            File.WriteAllBytes(StoreFile, oldBytes);
+            CrashingStream? crashing = null;
+            var store = new PreferenceStore(StoreFile, file => crashing = new CrashingStream(file, budget));
+            ApplyNewValues(store);
+            Assert.Throws<SimulatedCrash>(store.Flush);
+            crashes++;
+
+            var afterCrash = new PreferenceStore(StoreFile);
+            Assert.Equal(1, afterCrash.GetInt("Kept"));
+            Assert.Equal(2, afterCrash.GetInt("Changed"));
+            Assert.Equal("gone later", afterCrash.GetString("Deleted"));
+            Assert.False(afterCrash.HasKey("Added"));
+
+            // The last crash comes after every byte was written, just before the rename.
+            if (crashing!.CrashedWhileFlushing)
+            {
+                Assert.Equal(budget, new FileInfo(store.TemporaryPath).Length);
+                break;
+            }
+        }
+
+        Assert.True(crashes > 50, $"only {crashes} crash points");
+        var completed = new PreferenceStore(StoreFile);
+        ApplyNewValues(completed);
+        completed.Flush();
+        var reopened = new PreferenceStore(StoreFile);
+        Assert.Equal(20, reopened.GetInt("Changed"));
+        Assert.False(reopened.HasKey("Deleted"));
+        Assert.Equal("ünïcode text that makes the file longer", reopened.GetString("Added"));
+        Assert.False(File.Exists(completed.TemporaryPath));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.broken*"));
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_is_ignored_and_replaced()
+    {
+        var store = new PreferenceStore(StoreFile);
+        store.SetInt("A", 1);
+        store.Flush();
+        File.WriteAllText(store.TemporaryPath, "{\"A\": 99, \"half-writ");
+
+        var reopened = new PreferenceStore(StoreFile);
+        Assert.Equal(1, reopened.GetInt("A"));
+        reopened.SetInt("B", 2);
+        reopened.Flush();
+
+        Assert.False(File.Exists(store.TemporaryPath));
+        var third = new PreferenceStore(StoreFile);
+        Assert.Equal(1, third.GetInt("A"));
+        Assert.Equal(2, third.GetInt("B"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"A\": 1")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"A\": 1.5}")]
+    [InlineData("{\"A\": true}")]
+    [InlineData("{\"A\": 1} trailing")]
+    public void A_broken_file_is_kept_aside_under_a_new_number_each_time(string broken)
+    {
+        File.WriteAllText(folder.File("preferences.json.broken"), "an earlier one");
+
+        for (var round = 1; round <= 2; round++)
+        {
+            File.WriteAllText(StoreFile, broken);
+            var store = new PreferenceStore(StoreFile);
+            Assert.False(store.HasKey("A"));
+            Assert.Equal(broken, File.ReadAllText(folder.File("preferences.json.broken" + round)));
+            Assert.Contains(log.Warnings, w => w.Contains(StoreFile, StringComparison.Ordinal));
+
+            store.SetInt("A", round);
+            store.Flush();
+            Assert.Equal(round, new PreferenceStore(StoreFile).GetInt("A"));
+        }
+
+        Assert.Equal("an earlier one", File.ReadAllText(folder.File("preferences.json.broken")));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        File.WriteAllText(StoreFile, "{\"A\": 5, \"B\": \"text\"}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var store = new PreferenceStore(StoreFile);
+        Assert.Equal(5, store.GetInt("A"));
+        Assert.Equal("text", store.GetString("B"));
+    }
+
+    /// <summary>Stands for the process dying: it escapes the store, which gets no chance to tidy up.</summary>
+    private sealed class SimulatedCrash : Exception;
+
+    /// <summary>Lets <c>budget</c> bytes through to the file and then crashes, or crashes on the flush that follows the last byte.</summary>
+    private sealed class CrashingStream(Stream file, long budget) : Stream
+    {
+        private long written;
+
+        public bool CrashedWhileFlushing { get; private set; }
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => written;
+
+        public override long Position
+        {
+            get => written;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var allowed = (int)Math.Min(buffer.Length, budget - written);
+            file.Write(buffer[..allowed]);
+            written += allowed;
+            if (allowed < buffer.Length)
+            {
+                throw new SimulatedCrash();
+            }
+        }
+
+        public override void Flush()
+        {
+            file.Flush();
+            CrashedWhileFlushing = true;
+            throw new SimulatedCrash();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+}

@@ -1,0 +1,61 @@
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Testing;
+using Orvanta.Engine.Ui;
+
+namespace Orvanta.Engine.Tests.Ui;
+
+public class ButtonTests
+{
+    private readonly TestWorld t = new();
+    private readonly SceneObject canvas;
+
+    public ButtonTests()
+    {
+        UiFixture.EventSystem();
+        canvas = UiFixture.Canvas();
+    }
+
+    [Fact]
+    public void The_target_graphic_is_tinted_for_the_normal_pressed_and_disabled_states()
+    {
+        var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
+        button.SceneObject.GetComponent<Image>()!.Color = new Color(1, 0.5f, 0);
+        button.PressedColor = new Color(0.5f, 0.5f, 0.5f);
+        Color Drawn() => t.DrawnQuad("Buy").Color;
+
+        Assert.Equal(new Color(1, 0.5f, 0), Drawn());
+        t.Press(t.ScreenPointOf(button.SceneObject));
+        t.Step();
+        Assert.Equal(new Color(0.5f, 0.25f, 0), Drawn());
+        t.Release(t.ScreenPointOf(button.SceneObject));
+        t.Step();
+        Assert.Equal(new Color(1, 0.5f, 0), Drawn());
+
+        button.Interactable = false;
+        Assert.Equal(new Color(0.78f, 0.39f, 0, 0.5f), Drawn());
+        button.Enabled = false;
+        Assert.Equal(new Color(1, 0.5f, 0), Drawn());
+    }
+
+    [Fact]
+    public void A_copy_draws_like_the_original_and_starts_without_click_listeners()
+    {
+        var (button, clicks) = UiFixture.Button(canvas, "Original", 100, 100);
+        button.Interactable = false;
+        var image = button.SceneObject.GetComponent<Image>()!;
+        image.Color = new Color(0, 1, 0, 0.5f);
+        image.PreserveAspect = true;
+
+        var copy = SceneObject.Instantiate(button, canvas);
+
+        var quads = t.Draw().Commands;
+        Assert.Equal(2, quads.Count);
+        Assert.Equal(quads[0], quads[1]);
+        Assert.False(copy.Interactable);
+        Assert.Equal(0, copy.Clicked.ListenerCount);
+        copy.Interactable = true;
+        t.TapObject(copy.SceneObject);
+        Assert.Equal(0, clicks());
+    }
+}
