@@ -14,6 +14,9 @@ namespace Orvanta.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts)
 {
+    /// <summary>A text field's caret, as a share of the glyph height.</summary>
+    private const float CaretWidth = 0.07f;
+
     private readonly List<Vector4> clips = [];
     private float height;
 
@@ -61,23 +64,30 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
 
     private void DrawQuad(in DrawCommand command)
     {
-        var texture = command.Sprite != null
-            ? sprites.Get(command.Sprite, command.PixelSize).Id
-            : Rlgl.GetTextureIdDefault();
         var color = ToRaylib(command.Color);
         if (color.A == 0)
         {
             return;
         }
 
+        var texture = command.Sprite != null
+            ? sprites.Get(command.Sprite, command.PixelSize).Id
+            : Rlgl.GetTextureIdDefault();
+
+        EmitQuad(texture, color, command.P0, command.P1, command.P2, command.P3);
+    }
+
+    /// <summary>One textured quad from its corners: bottom left, bottom right, top right, top left.</summary>
+    private void EmitQuad(uint texture, RaylibColor color, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft)
+    {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // Texture rows run from the top: top left, bottom left, bottom right, top right.
-        Vertex(command.P3, 0, 0);
-        Vertex(command.P0, 0, 1);
-        Vertex(command.P1, 1, 1);
-        Vertex(command.P2, 1, 0);
+        Vertex(topLeft, 0, 0);
+        Vertex(bottomLeft, 0, 1);
+        Vertex(bottomRight, 1, 1);
+        Vertex(topRight, 1, 0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -90,7 +100,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
 
     private void DrawText(in DrawCommand command)
     {
-        if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0)
+        if ((string.IsNullOrEmpty(command.Text) && command.CaretIndex == null) || command.FontSize <= 0)
         {
             return;
         }
@@ -103,20 +113,22 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
 
         var font = fonts.Get(command.Font, command.FontSize);
         var size = command.FontSize;
-        var lines = TextLayout.Layout(
-            command.Text,
-            command.Rect,
-            size,
-            command.HorizontalAlign,
-            command.VerticalAlign,
-            command.Wrap,
-            line => RaylibApi.MeasureTextEx(font, line, size, 0).X);
+        float Measure(string line) => RaylibApi.MeasureTextEx(font, line, size, 0).X;
+        var lines = TextLayout.Layout(command.Text ?? string.Empty, command.Rect, size, command.HorizontalAlign, command.VerticalAlign, command.Wrap, Measure);
         foreach (var line in lines)
         {
             if (line.Text.Length > 0)
             {
                 RaylibApi.DrawTextEx(font, line.Text, new Vector2(line.TopLeft.X, height - line.TopLeft.Y), size, 0, color);
             }
+        }
+
+        if (command.CaretIndex is { } caret)
+        {
+            var top = TextLayout.CaretTop(lines, caret, Measure);
+            var width = MathF.Max(1, MathF.Round(size * CaretWidth));
+            var bottom = top.Y - size;
+            EmitQuad(Rlgl.GetTextureIdDefault(), color, new Vector2(top.X, bottom), new Vector2(top.X + width, bottom), new Vector2(top.X + width, top.Y), top);
         }
     }
 

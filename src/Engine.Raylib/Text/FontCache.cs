@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
 using Orvanta.Engine.Rendering;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -11,15 +12,13 @@ namespace Orvanta.Engine.Raylib.Text;
 /// text of any size is drawn from an atlas at most half again as large (sharp, never blown up
 /// from a small one). Characters missing from the atlases are added before the frame that needs them.
 /// </summary>
-internal sealed class FontCache(string resourceRoot) : IDisposable
+internal sealed class FontCache(TextResources resources) : IDisposable
 {
     /// <summary>Atlas glyph heights; text is drawn from the smallest atlas at least as large.</summary>
     public static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128];
 
-    private static readonly string[] Extensions = [".ttf", ".otf"];
-
     private readonly Dictionary<(FontAsset Asset, int Size), Font> atlases = [];
-    private readonly Dictionary<FontAsset, string?> files = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<FontAsset, byte[]?> files = new(ReferenceEqualityComparer.Instance);
     private readonly GlyphSet glyphs = new();
     private readonly Stopwatch loading = new();
 
@@ -59,7 +58,8 @@ internal sealed class FontCache(string resourceRoot) : IDisposable
 
         loading.Start();
         var codepoints = glyphs.ToArray();
-        font = RaylibApi.LoadFontEx(file, size, codepoints, codepoints.Length);
+        // The file type only tells raylib it is an outline font; TrueType and OpenType load alike.
+        font = RaylibApi.LoadFontFromMemory(".ttf", file, size, codepoints, codepoints.Length);
         RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         loading.Stop();
         atlases[(asset, size)] = font;
@@ -79,18 +79,17 @@ internal sealed class FontCache(string resourceRoot) : IDisposable
         return AtlasSizes[^1];
     }
 
-    private string? FileOf(FontAsset asset)
+    private byte[]? FileOf(FontAsset asset)
     {
         if (files.TryGetValue(asset, out var file))
         {
             return file;
         }
 
-        var basePath = Path.Combine(resourceRoot, asset.ResourcePath);
-        file = Extensions.Select(e => basePath + e).FirstOrDefault(File.Exists);
+        file = resources.Exists(asset.ResourcePath) ? resources.LoadBytes(asset.ResourcePath) : null;
         if (file == null)
         {
-            Log.Error($"Font {asset.ResourcePath} not found in {resourceRoot}; text falls back to the built-in font");
+            Log.Error($"Font {asset.ResourcePath} not found in {resources.Root}; text falls back to the built-in font");
         }
 
         files[asset] = file;

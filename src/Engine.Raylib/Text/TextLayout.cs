@@ -1,11 +1,10 @@
 using System.Numerics;
-using System.Text;
 using Orvanta.Engine.Rendering;
 
 namespace Orvanta.Engine.Raylib.Text;
 
-/// <summary>One laid-out line of text and the top-left corner it starts at (screen pixels, y up).</summary>
-internal readonly record struct TextLine(string Text, Vector2 TopLeft);
+/// <summary>One laid-out line: where it starts in the text, its characters and its top-left corner (screen pixels, y up).</summary>
+internal readonly record struct TextLine(int Start, string Text, Vector2 TopLeft);
 
 /// <summary>
 /// Breaks text into lines and places them inside a box, so the renderer only draws single lines.
@@ -18,7 +17,7 @@ internal static class TextLayout
 
     public static List<TextLine> Layout(string text, Vector4 rect, float fontSize, TextAlign horizontal, TextAlign vertical, bool wrap, Func<string, float> measure)
     {
-        var lines = wrap ? Wrap(text, rect.Z, measure) : [.. text.Split('\n')];
+        var lines = wrap ? Wrap(text, rect.Z, measure) : SplitLines(text);
         var advance = fontSize * LineSpacing;
         var blockHeight = fontSize + ((lines.Count - 1) * advance);
         var boxTop = rect.Y + rect.W;
@@ -32,77 +31,130 @@ internal static class TextLayout
         var result = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
         {
-            var width = measure(lines[i]);
+            var (start, length) = lines[i];
+            var line = text.Substring(start, length);
+            var width = measure(line);
             var left = horizontal switch
             {
                 TextAlign.Start => rect.X,
                 TextAlign.Center => rect.X + ((rect.Z - width) / 2),
                 _ => rect.X + rect.Z - width,
             };
-            result.Add(new TextLine(lines[i], new Vector2(left, top - (i * advance))));
+            result.Add(new TextLine(start, line, new Vector2(left, top - (i * advance))));
         }
 
         return result;
     }
 
-    /// <summary>Greedy word wrap at spaces; explicit line breaks stay; a word wider than the box is broken between characters.</summary>
-    public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
+    /// <summary>
+    /// The top of a caret placed before <paramref name="caretIndex"/> characters: on the line that
+    /// holds that point (a space swallowed by a line break counts as the end of the line before).
+    /// </summary>
+    public static Vector2 CaretTop(IReadOnlyList<TextLine> lines, int caretIndex, Func<string, float> measure)
     {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
+        var line = lines[0];
+        foreach (var candidate in lines)
         {
-            var line = new StringBuilder();
-            foreach (var word in paragraph.Split(' '))
+            if (candidate.Start > caretIndex)
             {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (measure(candidate) <= maxWidth)
-                {
-                    line.Clear().Append(candidate);
-                    continue;
-                }
-
-                if (line.Length > 0)
-                {
-                    lines.Add(line.ToString());
-                    line.Clear();
-                }
-
-                var rest = word;
-                while (measure(rest) > maxWidth)
-                {
-                    var fit = LongestFittingPrefix(rest, maxWidth, measure);
-                    if (fit >= rest.Length)
-                    {
-                        break;
-                    }
-
-                    lines.Add(rest[..fit]);
-                    rest = rest[fit..];
-                }
-
-                line.Append(rest);
+                break;
             }
 
-            lines.Add(line.ToString());
+            line = candidate;
+        }
+
+        var before = Math.Clamp(caretIndex - line.Start, 0, line.Text.Length);
+        return line.TopLeft + new Vector2(measure(line.Text[..before]), 0);
+    }
+
+    /// <summary>
+    /// Greedy word wrap at spaces, as (start, length) of each line: explicit line breaks stay, the
+    /// space at a wrap is dropped, and a word wider than the box is broken between characters.
+    /// </summary>
+    public static List<(int Start, int Length)> Wrap(string text, float maxWidth, Func<string, float> measure)
+    {
+        var lines = new List<(int Start, int Length)>();
+        foreach (var (start, length) in SplitLines(text))
+        {
+            WrapParagraph(text, start, start + length, maxWidth, measure, lines);
         }
 
         return lines;
     }
 
-    /// <summary>At least one whole character (a surrogate pair counts as one), so wrapping always moves on.</summary>
-    private static int LongestFittingPrefix(string word, float maxWidth, Func<string, float> measure)
+    private static List<(int Start, int Length)> SplitLines(string text)
     {
-        var fit = char.IsHighSurrogate(word[0]) && word.Length > 1 ? 2 : 1;
-        var next = fit;
-        while (next < word.Length)
+        var lines = new List<(int Start, int Length)>();
+        var start = 0;
+        while (true)
         {
-            next += char.IsHighSurrogate(word[next]) && next + 1 < word.Length ? 2 : 1;
-            if (measure(word[..next]) > maxWidth)
+            var end = text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                lines.Add((start, text.Length - start));
+                return lines;
+            }
+
+            lines.Add((start, end - start));
+            start = end + 1;
+        }
+    }
+
+    private static void WrapParagraph(string text, int start, int end, float maxWidth, Func<string, float> measure, List<(int Start, int Length)> lines)
+    {
+        var lineStart = start;
+        var wordStart = start;
+        while (true)
+        {
+            var space = text.IndexOf(' ', wordStart, end - wordStart);
+            var wordEnd = space < 0 ? end : space;
+            if (measure(text[lineStart..wordEnd]) > maxWidth)
+            {
+                if (wordStart > lineStart)
+                {
+                    lines.Add((lineStart, wordStart - 1 - lineStart));
+                    lineStart = wordStart;
+                }
+
+                while (measure(text[lineStart..wordEnd]) > maxWidth)
+                {
+                    var fit = LongestFittingPrefix(text, lineStart, wordEnd, maxWidth, measure);
+                    if (lineStart + fit >= wordEnd)
+                    {
+                        break;
+                    }
+
+                    lines.Add((lineStart, fit));
+                    lineStart += fit;
+                }
+            }
+
+            if (space < 0)
             {
                 break;
             }
 
-            fit = next;
+            wordStart = space + 1;
+        }
+
+        lines.Add((lineStart, end - lineStart));
+    }
+
+    /// <summary>At least one whole character (a surrogate pair counts as one), so wrapping always moves on.</summary>
+    private static int LongestFittingPrefix(string text, int start, int end, float maxWidth, Func<string, float> measure)
+    {
+        int Step(int at) => char.IsHighSurrogate(text[at]) && at + 1 < end ? 2 : 1;
+        var fit = Step(start);
+        var next = start + fit;
+        while (next < end)
+        {
+            next += Step(next);
+            if (measure(text[start..next]) > maxWidth)
+            {
+                break;
+            }
+
+            fit = next - start;
         }
 
         return fit;

@@ -17,14 +17,38 @@ public class TextLayoutTests
     [InlineData("wide", 5, new[] { "w", "i", "d", "e" })]
     [InlineData("", 50, new[] { "" })]
     public void Wraps_at_spaces_keeps_breaks_and_splits_words_wider_than_the_box(string text, float width, string[] expected) =>
-        Assert.Equal(expected, TextLayout.Wrap(text, width, Measure));
+        Assert.Equal(expected, Wrap(text, width));
 
     [Fact]
-    public void A_surrogate_pair_is_never_split()
+    public void A_surrogate_pair_is_never_split() =>
+        Assert.Equal(["😀", "😀"], Wrap("😀😀", 5));
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(2, 0, 20)]
+    [InlineData(3, 0, 30)]
+    [InlineData(4, 1, 0)]
+    [InlineData(9, 1, 50)]
+    public void The_caret_sits_before_its_character_on_the_line_that_holds_it(int caret, int line, float x)
     {
-        var lines = TextLayout.Wrap("😀😀", 5, Measure);
-        Assert.Equal(["😀", "😀"], lines);
+        // "one two" wraps after "one"; the swallowed space (index 3) ends the first line.
+        var lines = TextLayout.Layout("one twoxy", new Vector4(0, 0, 60, 100), 20, TextAlign.Start, TextAlign.Start, wrap: true, Measure);
+
+        var top = TextLayout.CaretTop(lines, caret, Measure);
+
+        Assert.Equal(lines[line].TopLeft + new Vector2(x, 0), top);
     }
+
+    [Fact]
+    public void An_empty_field_shows_its_caret_where_the_text_would_start()
+    {
+        var lines = TextLayout.Layout("", new Vector4(0, 0, 100, 40), 20, TextAlign.Center, TextAlign.Center, wrap: false, Measure);
+
+        Assert.Equal(new Vector2(50, 30), TextLayout.CaretTop(lines, 0, Measure));
+    }
+
+    private static string[] Wrap(string text, float width) =>
+        [.. TextLayout.Wrap(text, width, Measure).Select(l => text.Substring(l.Start, l.Length))];
 
     [Theory]
     [InlineData(TextAlign.Start, TextAlign.Start, 100, 300)]
