@@ -62,6 +62,18 @@ public readonly record struct DrawCommand
     /// <summary>A text field's caret, drawn as a thin bar in the text colour before this many characters; null for none.</summary>
     public int? CaretIndex { get; init; }
 
+    /// <summary>A quad with the sprite (or, without one, the plain colour) over the given corners.</summary>
+    public static DrawCommand ForQuad(Sprite? sprite, in Quad quad, Color color) => new()
+    {
+        Kind = DrawKind.Quad,
+        Sprite = sprite,
+        P0 = quad.BottomLeft,
+        P1 = quad.BottomRight,
+        P2 = quad.TopRight,
+        P3 = quad.TopLeft,
+        Color = color,
+    };
+
     /// <summary>Width and height in pixels at which the quad's sprite is best rasterised.</summary>
     public Vector2 PixelSize => new(Vector2.Distance(P0, P1), Vector2.Distance(P1, P2));
 }

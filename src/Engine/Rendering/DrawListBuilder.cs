@@ -75,16 +75,7 @@ public sealed class DrawListBuilder
 
         var min = -sprite.Pivot * sprite.Size;
         var quad = Quad.Of(new Rect(min.X, min.Y, sprite.Size.X, sprite.Size.Y), item.ToScreen);
-        command = new DrawCommand
-        {
-            Kind = DrawKind.Quad,
-            Sprite = sprite,
-            P0 = quad.BottomLeft,
-            P1 = quad.BottomRight,
-            P2 = quad.TopRight,
-            P3 = quad.TopLeft,
-            Color = color,
-        };
+        command = DrawCommand.ForQuad(sprite, quad, color);
         return true;
     }
 

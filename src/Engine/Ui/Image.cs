@@ -34,16 +34,7 @@ public sealed class Image : Graphic, ISpriteTarget
         }
 
         var quad = Quad.Of(area, toScreen);
-        command = new DrawCommand
-        {
-            Kind = DrawKind.Quad,
-            Sprite = sprite,
-            P0 = quad.BottomLeft,
-            P1 = quad.BottomRight,
-            P2 = quad.TopRight,
-            P3 = quad.TopLeft,
-            Color = drawColor,
-        };
+        command = DrawCommand.ForQuad(sprite, quad, drawColor);
         return true;
     }
 

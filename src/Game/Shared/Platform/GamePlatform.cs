@@ -1,0 +1,46 @@
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Time;
+
+namespace Orvanta.Tessaloo.Shared.Platform;
+
+/// <summary>
+/// The platform services the game's models read: the preference store, the shipped text resources,
+/// the UTC clock for every rule that reads "now", and the system language. The program (or a test)
+/// configures them once before the first model is used.
+/// </summary>
+public static class GamePlatform
+{
+    private static PreferenceStore? preferenceStore;
+    private static TextResources? textResources;
+    private static IWallClock? wallClock;
+
+    public static PreferenceStore preferences => preferenceStore ?? throw NotConfigured();
+
+    public static TextResources resources => textResources ?? throw NotConfigured();
+
+    public static IWallClock clock => wallClock ?? throw NotConfigured();
+
+    /// <summary>The current UTC time; the only "now" of the game's rules.</summary>
+    public static DateTime utcNow => clock.UtcNow;
+
+    /// <summary>The English name of the system language ("German"); TESSALOO_LANGUAGE overrides the desktop's locale.</summary>
+    public static string systemLanguageName { get; private set; } = "English";
+
+    public static void Configure(PreferenceStore preferences, TextResources resources, IWallClock clock, string systemLanguage)
+    {
+        preferenceStore = preferences;
+        textResources = resources;
+        wallClock = clock;
+        systemLanguageName = systemLanguage;
+    }
+
+    /// <summary>The language to use: the override in TESSALOO_LANGUAGE when set, else the desktop's.</summary>
+    public static string DetectLanguage()
+    {
+        var overridden = Environment.GetEnvironmentVariable("TESSALOO_LANGUAGE");
+        return string.IsNullOrWhiteSpace(overridden) ? SystemLanguage.Detect() : overridden.Trim();
+    }
+
+    private static InvalidOperationException NotConfigured() =>
+        new("The game's platform services are not configured; call GamePlatform.Configure at start-up");
+}

@@ -1,0 +1,74 @@
+using System.Reflection;
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Testing;
+using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Shared.Platform;
+
+namespace Orvanta.Tessaloo.Tests.Support;
+
+/// <summary>
+/// A fresh game for one test: its own preference file in a temporary folder, the shipped
+/// resources, a manual UTC clock, and no model created yet (every lazily made instance is dropped).
+/// </summary>
+public sealed class GameTestContext : IDisposable
+{
+    public static readonly DateTime DefaultNow = new(2026, 3, 5, 17, 4, 9, DateTimeKind.Utc);
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tessaloo-test-");
+
+    public GameTestContext(string language = "English")
+    {
+        Clock = new ManualWallClock(DefaultNow);
+        Resources = new TextResources(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "Resources")).FullName);
+        Language = language;
+        Restart();
+    }
+
+    public ManualWallClock Clock { get; }
+
+    public TextResources Resources { get; }
+
+    public string Language { get; }
+
+    public LogCapture Log { get; } = new();
+
+    public string PreferenceFile => Path.Combine(folder.FullName, "preferences.json");
+
+    public PreferenceStore Preferences => GamePlatform.preferences;
+
+    /// <summary>As if the program started again: a new store on the same file and no model instances.</summary>
+    public void Restart()
+    {
+        DropInstances();
+        GamePlatform.Configure(new PreferenceStore(PreferenceFile), Resources, Clock, Language);
+    }
+
+    public void Dispose()
+    {
+        DropInstances();
+        Log.Dispose();
+        folder.Delete(recursive: true);
+    }
+
+    /// <summary>Clears the static caches of the game's lazily created singletons and registries.</summary>
+    private static void DropInstances()
+    {
+        foreach (var type in typeof(GamePlatform).Assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
+            {
+                if (field.IsInitOnly || field.IsLiteral || !field.IsDefined(typeof(ResetBetweenRunsAttribute)) && field.Name != "_instance")
+                {
+                    continue;
+                }
+
+                field.SetValue(null, null);
+            }
+        }
+    }
+}
