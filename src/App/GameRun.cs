@@ -6,10 +6,11 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Raylib.Window;
 using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.App;
 
-/// <summary>One run of the game: the log, the player's preferences, the world and its first scene, in a window or headless.</summary>
+/// <summary>One run of the game: the log, the game's platform services, the world and its first scene, in a window or headless.</summary>
 internal static class GameRun
 {
     public const string AppName = "Tessaloo";
@@ -30,13 +31,18 @@ internal static class GameRun
         {
             Log.Info($"{AppName} {AppInfo.Version}: this log is also written to {paths.LogFile}");
             var preferences = new PreferenceStore(paths.PreferenceFile);
+            var resources = GameResources.Open();
+            var clock = new SystemWallClock();
+            var language = GamePlatform.DetectLanguage();
+            GamePlatform.Configure(preferences, resources, clock, language);
+            Log.Info($"Language {language}; preferences in {paths.PreferenceFile}");
             if (options.Headless)
             {
-                RunHeadless(options.Frames!.Value, preferences);
+                RunHeadless(options.Frames!.Value, preferences, clock);
             }
             else
             {
-                RunWindow(options, preferences);
+                RunWindow(options, preferences, resources, clock);
             }
 
             return 0;
@@ -53,15 +59,15 @@ internal static class GameRun
         }
     }
 
-    private static void RunWindow(AppOptions options, PreferenceStore preferences)
+    private static void RunWindow(AppOptions options, PreferenceStore preferences, TextResources resources, IWallClock clock)
     {
-        var world = new World(new RealFrameClock(), new SystemWallClock());
+        var world = new World(new RealFrameClock(), clock);
         var window = new DesktopWindow(world, new DesktopWindowOptions
         {
             Title = AppName,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            Resources = GameResources.Open(),
+            Resources = resources,
         });
         DemoScene.Build(world);
         // The store is written while the window still exists, before anything else shuts down.
@@ -69,9 +75,9 @@ internal static class GameRun
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
     }
 
-    private static void RunHeadless(int frames, PreferenceStore preferences)
+    private static void RunHeadless(int frames, PreferenceStore preferences, IWallClock clock)
     {
-        var world = new World(new ManualFrameClock(), new SystemWallClock());
+        var world = new World(new ManualFrameClock(), clock);
         world.Screen.Width = HeadlessWidth;
         world.Screen.Height = HeadlessHeight;
         world.Audio.OutputAttached = false;

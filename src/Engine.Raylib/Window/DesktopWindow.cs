@@ -87,6 +87,7 @@ public sealed class DesktopWindow : IDisposable
             }
         }
 
+        Log.Info($"Closing after {frames} frames; {sprites.RasterisedCount} sprite textures were rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms in all");
         onShutdown?.Invoke();
         Dispose();
     }
