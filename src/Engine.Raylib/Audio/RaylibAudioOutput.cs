@@ -26,7 +26,10 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     public RaylibAudioOutput(AudioSystem audio)
     {
         this.audio = audio;
+        // A missing device is reported once, below, not also by raylib's own log.
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
         RaylibApi.InitAudioDevice();
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RaylibApi.IsAudioDeviceReady())
         {
             Log.Warning("No audio device: the game runs silently");

@@ -15,7 +15,7 @@ namespace Orvanta.Engine.Raylib.Text;
 internal sealed class FontCache(TextResources resources) : IDisposable
 {
     /// <summary>Atlas glyph heights; text is drawn from the smallest atlas at least as large.</summary>
-    public static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128];
+    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128];
 
     private readonly Dictionary<(FontAsset Asset, int Size), Font> atlases = [];
     private readonly Dictionary<FontAsset, byte[]?> files = new(ReferenceEqualityComparer.Instance);
@@ -66,7 +66,7 @@ internal sealed class FontCache(TextResources resources) : IDisposable
         return font;
     }
 
-    public static int AtlasSizeFor(float fontSize)
+    private static int AtlasSizeFor(float fontSize)
     {
         foreach (var size in AtlasSizes)
         {
