@@ -30,9 +30,9 @@ public class CopyTests
             set => runtimeState = value;
         }
 
-        public int Created { get; private set; }
+        public int CreateCount { get; private set; }
 
-        protected internal override void OnCreate() => Created++;
+        protected internal override void OnCreate() => CreateCount++;
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class CopyTests
         Assert.Equal("root", copyLinker.Label);
         Assert.Equal(7, copyLinker.Hidden);
         Assert.Equal(0, copyLinker.RuntimeState);
-        Assert.Equal(1, copyLinker.Created);
+        Assert.Equal(1, copyLinker.CreateCount);
         Assert.Same(tile, rootLinker.Target);
     }
 
@@ -91,11 +91,11 @@ public class CopyTests
         Assert.Same(parent, copy.Parent);
         Assert.Same(parent, single.SceneObject.Parent);
         Assert.False(copyLinker.SceneObject.ActiveSelf);
-        Assert.Equal(0, copyLinker.Created);
+        Assert.Equal(0, copyLinker.CreateCount);
         Assert.Equal(new(1, 2, 3), copy.LocalPosition);
         Assert.Equal(new(2, 2, 1), copy.LocalScale);
 
         copyLinker.SceneObject.SetActive(true);
-        Assert.Equal(1, copyLinker.Created);
+        Assert.Equal(1, copyLinker.CreateCount);
     }
 }
