@@ -30,9 +30,9 @@ public class CopyTests
             set => runtimeState = value;
         }
 
-        public int Created { get; private set; }
+        public int CreateCount { get; private set; }
 
-        protected internal override void OnCreate() => Created++;
+        protected internal override void OnCreate() => CreateCount++;
     }
 
     [Fact]
@@ -68,8 +68,23 @@ public class CopyTests
         Assert.Equal("root", copyLinker.Label);
         Assert.Equal(7, copyLinker.Hidden);
         Assert.Equal(0, copyLinker.RuntimeState);
-        Assert.Equal(1, copyLinker.Created);
+        Assert.Equal(1, copyLinker.CreateCount);
         Assert.Same(tile, rootLinker.Target);
+    }
+
+    [Fact]
+    public void Settings_held_in_auto_properties_are_copied()
+    {
+        using var t = new TestWorld();
+        var template = new SceneObject("Tile");
+        var renderer = template.AddComponent<Orvanta.Engine.Rendering.SpriteRenderer>();
+        renderer.SortingLayerName = "Board";
+        renderer.SortingOrder = 5;
+        renderer.Color = new(1, 0, 0, 0.5f);
+
+        var copy = SceneObject.Instantiate(renderer);
+
+        Assert.Equal(("Board", 5, new Orvanta.Engine.Rendering.Color(1, 0, 0, 0.5f)), (copy.SortingLayerName, copy.SortingOrder, copy.Color));
     }
 
     [Fact]
@@ -91,11 +106,11 @@ public class CopyTests
         Assert.Same(parent, copy.Parent);
         Assert.Same(parent, single.SceneObject.Parent);
         Assert.False(copyLinker.SceneObject.ActiveSelf);
-        Assert.Equal(0, copyLinker.Created);
+        Assert.Equal(0, copyLinker.CreateCount);
         Assert.Equal(new(1, 2, 3), copy.LocalPosition);
         Assert.Equal(new(2, 2, 1), copy.LocalScale);
 
         copyLinker.SceneObject.SetActive(true);
-        Assert.Equal(1, copyLinker.Created);
+        Assert.Equal(1, copyLinker.CreateCount);
     }
 }

@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Orvanta.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppOptions
+{
+    public const string Usage = """
+        Usage: Orvanta.App [options]
+
+        Options:
+          --frames N          run N frames, then exit
+          --screenshot FILE   save the last frame as a PNG file (needs --frames)
+          --headless          run without a window on a fixed 1/60 s step and a 1080 × 1920 screen (needs --frames)
+          --help              show this text
+        """;
+
+    /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The options, or the reason the command line cannot be followed.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--frames":
+                    var text = Value();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        return (null, text == null ? "--frames needs a number of frames" : $"--frames needs a positive whole number, not '{text}'");
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path) || path.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        return (null, "--screenshot needs a file name");
+                    }
+
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return (null, $"--screenshot saves PNG files; '{path}' does not end in .png");
+                    }
+
+                    options = options with { ScreenshotPath = path };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    return (null, $"Unknown option '{arg}'");
+            }
+        }
+
+        if (options.ScreenshotPath != null && options.Frames == null)
+        {
+            return (null, "--screenshot needs --frames, so it knows which frame to save");
+        }
+
+        if (options.ScreenshotPath != null && options.Headless)
+        {
+            return (null, "--screenshot needs a window; it cannot be used with --headless");
+        }
+
+        if (options.Headless && options.Frames == null)
+        {
+            return (null, "--headless needs --frames, so the run ends");
+        }
+
+        return (options, null);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Orvanta.Content.Sounds;
+
+/// <summary>Small synthesised sounds, mono, built from short pitched pops.</summary>
+internal static class Synth
+{
+    /// <summary>
+    /// A soft pop: a sine gliding from <paramref name="startHz"/> down to <paramref name="endHz"/>,
+    /// with a quick fade-in (no click at the start) and an exponential decay.
+    /// </summary>
+    public static void AddPop(float[] mono, int sampleRate, double startSeconds, double startHz, double endHz, double seconds, double level)
+    {
+        var first = (int)(startSeconds * sampleRate);
+        var count = (int)(seconds * sampleRate);
+        var attack = 0.002 * sampleRate;
+        var phase = 0.0;
+        for (var i = 0; i < count && first + i < mono.Length; i++)
+        {
+            var t = i / (double)count;
+            var hz = endHz + ((startHz - endHz) * Math.Exp(-6 * t));
+            phase += 2 * Math.PI * hz / sampleRate;
+            var envelope = Math.Min(1, i / attack) * Math.Exp(-7 * t) * (1 - t);
+            // A touch of the second harmonic makes it rounder than a bare sine.
+            mono[first + i] += (float)(level * envelope * (Math.Sin(phase) + (0.25 * Math.Sin(2 * phase))));
+        }
+    }
+
+    /// <summary>Scales the sound so its loudest sample sits at <paramref name="peakDbfs"/>.</summary>
+    public static void Normalize(float[] mono, double peakDbfs)
+    {
+        var peak = mono.Max(MathF.Abs);
+        if (peak == 0)
+        {
+            return;
+        }
+
+        var gain = (float)(Math.Pow(10, peakDbfs / 20) / peak);
+        for (var i = 0; i < mono.Length; i++)
+        {
+            mono[i] *= gain;
+        }
+    }
+
+    /// <summary>The same sound on both channels, interleaved.</summary>
+    public static float[] ToStereo(float[] mono)
+    {
+        var stereo = new float[mono.Length * 2];
+        for (var i = 0; i < mono.Length; i++)
+        {
+            stereo[2 * i] = mono[i];
+            stereo[(2 * i) + 1] = mono[i];
+        }
+
+        return stereo;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Orvanta.Engine.Raylib.Text;
+using Orvanta.Engine.Rendering;
+using Raylib_cs;
+using Color = Orvanta.Engine.Rendering.Color;
+using RaylibApi = Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Orvanta.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame's draw list in render pixels. The list's origin is the bottom left with y up;
+/// raylib's is the top left with y down, so every y is flipped here and nowhere else.
+/// </summary>
+internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts)
+{
+    /// <summary>A text field's caret, as a share of the glyph height.</summary>
+    private const float CaretWidth = 0.07f;
+
+    private readonly List<Vector4> clips = [];
+    private float height;
+
+    /// <summary>Draws the list between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list)
+    {
+        height = list.ScreenHeight;
+
+        // Draw in render pixels whatever the window's scale: undo the scale BeginDrawing applies.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Mirrored sprites (negative scale) turn their quads around; they must still show.
+        Rlgl.DisableBackfaceCulling();
+        RaylibApi.ClearBackground(ToRaylib(list.Background));
+
+        fonts.Prepare(list);
+        foreach (var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(command);
+                    break;
+                case DrawKind.Text:
+                    DrawText(command);
+                    break;
+                case DrawKind.PushClip:
+                    PushClip(command.Rect);
+                    break;
+                case DrawKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            ApplyClip();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawQuad(in DrawCommand command)
+    {
+        var color = ToRaylib(command.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var texture = command.Sprite != null
+            ? sprites.Get(command.Sprite, command.PixelSize).Id
+            : Rlgl.GetTextureIdDefault();
+
+        EmitQuad(texture, color, command.P0, command.P1, command.P2, command.P3);
+    }
+
+    /// <summary>One textured quad from its corners: bottom left, bottom right, top right, top left.</summary>
+    private void EmitQuad(uint texture, RaylibColor color, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Texture rows run from the top: top left, bottom left, bottom right, top right.
+        Vertex(topLeft, 0, 0);
+        Vertex(bottomLeft, 0, 1);
+        Vertex(bottomRight, 1, 1);
+        Vertex(topRight, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector2 point, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(point.X, height - point.Y);
+    }
+
+    private void DrawText(in DrawCommand command)
+    {
+        if ((string.IsNullOrEmpty(command.Text) && command.CaretIndex == null) || command.FontSize <= 0)
+        {
+            return;
+        }
+
+        var color = ToRaylib(command.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var font = fonts.Get(command.Font, command.FontSize);
+        var size = command.FontSize;
+        float Measure(string line) => RaylibApi.MeasureTextEx(font, line, size, 0).X;
+        var lines = TextLayout.Layout(command.Text ?? string.Empty, command.Rect, size, command.HorizontalAlign, command.VerticalAlign, command.Wrap, Measure);
+        foreach (var line in lines)
+        {
+            if (line.Text.Length > 0)
+            {
+                RaylibApi.DrawTextEx(font, line.Text, new Vector2(line.TopLeft.X, height - line.TopLeft.Y), size, 0, color);
+            }
+        }
+
+        if (command.CaretIndex is { } caret)
+        {
+            var top = TextLayout.CaretTop(lines, caret, Measure);
+            var width = MathF.Max(1, MathF.Round(size * CaretWidth));
+            var bottom = top.Y - size;
+            EmitQuad(Rlgl.GetTextureIdDefault(), color, new Vector2(top.X, bottom), new Vector2(top.X + width, bottom), new Vector2(top.X + width, top.Y), top);
+        }
+    }
+
+    private void PushClip(Vector4 rect)
+    {
+        if (clips.Count > 0)
+        {
+            rect = Intersect(clips[^1], rect);
+        }
+
+        clips.Add(rect);
+        ApplyClip();
+    }
+
+    private void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        clips.RemoveAt(clips.Count - 1);
+        ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        // What is batched so far was drawn under the previous clip.
+        Rlgl.DrawRenderBatchActive();
+        if (clips.Count == 0)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        // The scissor box is in framebuffer pixels from the bottom left, like the draw list.
+        var r = clips[^1];
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.X + r.Z);
+        var y1 = (int)MathF.Ceiling(r.Y + r.W);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    internal static Vector4 Intersect(Vector4 a, Vector4 b)
+    {
+        var left = MathF.Max(a.X, b.X);
+        var bottom = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Z, b.X + b.Z);
+        var top = MathF.Min(a.Y + a.W, b.Y + b.W);
+        return new Vector4(left, bottom, MathF.Max(0, right - left), MathF.Max(0, top - bottom));
+    }
+
+    private static RaylibColor ToRaylib(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+}

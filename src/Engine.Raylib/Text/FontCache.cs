@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Rendering;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orvanta.Engine.Raylib.Text;
+
+/// <summary>
+/// TrueType fonts from the content's resources, loaded into glyph atlases at a few pixel sizes so
+/// text of any size is drawn from an atlas at most half again as large (sharp, never blown up
+/// from a small one). Characters missing from the atlases are added before the frame that needs them.
+/// </summary>
+internal sealed class FontCache(TextResources resources) : IDisposable
+{
+    /// <summary>Atlas glyph heights; text is drawn from the smallest atlas at least as large.</summary>
+    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128];
+
+    private readonly Dictionary<(FontAsset Asset, int Size), Font> atlases = [];
+    private readonly Dictionary<FontAsset, byte[]?> files = new(ReferenceEqualityComparer.Instance);
+    private readonly GlyphSet glyphs = new();
+    private readonly Stopwatch loading = new();
+
+    public TimeSpan LoadingTime => loading.Elapsed;
+
+    /// <summary>Makes sure every character of the list's text is in the atlases, reloading them at most once.</summary>
+    public void Prepare(DrawList list)
+    {
+        var added = false;
+        foreach (var command in list.Commands)
+        {
+            if (command.Kind == DrawKind.Text && command.Text != null)
+            {
+                added |= glyphs.AddFrom(command.Text);
+            }
+        }
+
+        if (added && atlases.Count > 0)
+        {
+            UnloadAll();
+        }
+    }
+
+    public Font Get(FontAsset? asset, float fontSize)
+    {
+        var file = asset == null ? null : FileOf(asset);
+        if (asset == null || file == null)
+        {
+            return RaylibApi.GetFontDefault();
+        }
+
+        var size = AtlasSizeFor(fontSize);
+        if (atlases.TryGetValue((asset, size), out var font))
+        {
+            return font;
+        }
+
+        loading.Start();
+        var codepoints = glyphs.ToArray();
+        // The file type only tells raylib it is an outline font; TrueType and OpenType load alike.
+        font = RaylibApi.LoadFontFromMemory(".ttf", file, size, codepoints, codepoints.Length);
+        RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        loading.Stop();
+        atlases[(asset, size)] = font;
+        return font;
+    }
+
+    private static int AtlasSizeFor(float fontSize)
+    {
+        foreach (var size in AtlasSizes)
+        {
+            if (size >= fontSize)
+            {
+                return size;
+            }
+        }
+
+        return AtlasSizes[^1];
+    }
+
+    private byte[]? FileOf(FontAsset asset)
+    {
+        if (files.TryGetValue(asset, out var file))
+        {
+            return file;
+        }
+
+        file = resources.Exists(asset.ResourcePath) ? resources.LoadBytes(asset.ResourcePath) : null;
+        if (file == null)
+        {
+            Log.Error($"Font {asset.ResourcePath} not found in {resources.Root}; text falls back to the built-in font");
+        }
+
+        files[asset] = file;
+        return file;
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var font in atlases.Values)
+        {
+            RaylibApi.UnloadFont(font);
+        }
+
+        atlases.Clear();
+    }
+
+    public void Dispose() => UnloadAll();
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Raylib.Audio;
+using Orvanta.Engine.Raylib.Input;
+using Orvanta.Engine.Raylib.Rendering;
+using Orvanta.Engine.Raylib.Text;
+using Orvanta.Engine.Rendering;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Orvanta.Engine.Raylib.Window;
+
+/// <summary>
+/// The game's desktop window: a resizable portrait window that runs the world one frame per
+/// display refresh. Each frame: input, screen size, the world's frame, the draw list, drawing, sound.
+/// Nothing pauses while the window is unfocused or minimised.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    /// <summary>The dots per inch of a desktop screen at 100 % scale.</summary>
+    public const float BaseDpi = 96f;
+
+    private readonly World world;
+    private readonly DesktopWindowOptions options;
+    private readonly DrawList drawList = new();
+    private readonly DrawListBuilder builder = new();
+    private readonly RaylibInput input = new();
+    private readonly SpriteTextureCache sprites = new();
+    private readonly FontCache fonts;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudioOutput audio;
+    private bool closed;
+
+    /// <summary>Opens the window and reports its size to <paramref name="world"/>'s screen.</summary>
+    public DesktopWindow(World world, DesktopWindowOptions options)
+    {
+        this.world = world;
+        this.options = options;
+        fonts = new FontCache(options.Resources);
+        renderer = new RaylibRenderer(sprites, fonts);
+
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(
+            ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint |
+            ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        RaylibApi.InitWindow(options.Width, options.Height, options.Title);
+        if (!RaylibApi.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        }
+
+        RaylibApi.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        FitToMonitor();
+        // Escape means "back" in the game; only the window's close button ends it.
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        RaylibApi.SetTargetFPS(options.TargetFps);
+        UpdateScreen();
+        audio = new RaylibAudioOutput(world.Audio);
+        Log.Info($"Window {RaylibApi.GetScreenWidth()}×{RaylibApi.GetScreenHeight()}, drawing at {world.Screen.Width}×{world.Screen.Height} pixels");
+    }
+
+    /// <summary>Runs frames until the window is closed or the frame limit is reached, then calls <paramref name="onShutdown"/> and closes.</summary>
+    public void Run(Action? onShutdown = null)
+    {
+        var frames = 0;
+        while (!RaylibApi.WindowShouldClose() && (options.FrameLimit == null || frames < options.FrameLimit))
+        {
+            frames++;
+            input.Read(world.Input, RaylibApi.GetRenderHeight());
+            UpdateScreen();
+            world.Frame();
+
+            builder.Build(world, drawList);
+
+            RaylibApi.BeginDrawing();
+            renderer.Draw(drawList);
+            if (frames == options.FrameLimit && options.ScreenshotPath != null)
+            {
+                SaveScreenshot(options.ScreenshotPath);
+            }
+
+            RaylibApi.EndDrawing();
+            audio.Feed();
+            if (frames == 1)
+            {
+                Log.Info($"First frame drawn: {sprites.RasterisedCount} sprites rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms, fonts loaded in {fonts.LoadingTime.TotalMilliseconds:0} ms");
+            }
+        }
+
+        Log.Info($"Closing after {frames} frames; {sprites.RasterisedCount} sprite textures were rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms in all");
+        onShutdown?.Invoke();
+        Dispose();
+    }
+
+    /// <summary>Frees the textures and fonts and closes the window; called by <see cref="Run"/> at its end.</summary>
+    public void Dispose()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        audio.Dispose();
+        sprites.Dispose();
+        fonts.Dispose();
+        RaylibApi.CloseWindow();
+    }
+
+    private void UpdateScreen()
+    {
+        var screen = world.Screen;
+        screen.Width = RaylibApi.GetRenderWidth();
+        screen.Height = RaylibApi.GetRenderHeight();
+        screen.Dpi = BaseDpi * RaylibApi.GetWindowScaleDPI().X;
+        screen.SafeArea = new Vector4(0, 0, screen.Width, screen.Height);
+    }
+
+    /// <summary>Shrinks a window taller than the monitor (keeping its shape) and centres it.</summary>
+    private void FitToMonitor()
+    {
+        var monitor = RaylibApi.GetCurrentMonitor();
+        var available = RaylibApi.GetMonitorHeight(monitor) - 64;
+        var width = RaylibApi.GetScreenWidth();
+        var height = RaylibApi.GetScreenHeight();
+        if (available <= 0 || height <= available)
+        {
+            return;
+        }
+
+        var fitted = Math.Max(options.MinHeight, available);
+        var fittedWidth = Math.Max(options.MinWidth, width * fitted / height);
+        RaylibApi.SetWindowSize(fittedWidth, fitted);
+        var origin = RaylibApi.GetMonitorPosition(monitor);
+        RaylibApi.SetWindowPosition(
+            (int)origin.X + ((RaylibApi.GetMonitorWidth(monitor) - fittedWidth) / 2),
+            (int)origin.Y + ((RaylibApi.GetMonitorHeight(monitor) - fitted) / 2));
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Read the back buffer once everything is drawn and before it is shown.
+        Rlgl.DrawRenderBatchActive();
+        var image = RaylibApi.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (RaylibApi.ExportImage(image, path))
+            {
+                Log.Info($"Screenshot saved to {path} ({image.Width}×{image.Height})");
+            }
+            else
+            {
+                Log.Error($"Saving the screenshot to {path} failed");
+            }
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+}

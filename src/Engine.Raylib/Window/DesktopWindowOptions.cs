@@ -1,0 +1,29 @@
+using Orvanta.Engine.Platform;
+
+namespace Orvanta.Engine.Raylib.Window;
+
+/// <summary>How the desktop window opens and how long it runs.</summary>
+public sealed record DesktopWindowOptions
+{
+    public string Title { get; init; } = "Orvanta";
+
+    /// <summary>Window size in the desktop's logical pixels; portrait 9:16 by default.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public int MinWidth { get; init; } = 270;
+
+    public int MinHeight { get; init; } = 480;
+
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Frames to run before the window closes by itself; null runs until the player closes it.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Where the frame drawn last is saved as PNG when <see cref="FrameLimit"/> is reached.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The content's resources; fonts are looked up there by their resource path.</summary>
+    public required TextResources Resources { get; init; }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Orvanta.Desktop.Tests.App;
+
+/// <summary>The desktop program run as a separate process, as a player would start it.</summary>
+internal static class AppProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>Where a run in <paramref name="home"/> keeps its preferences and logs.</summary>
+    public static string DataFolder(string home) => Path.Combine(home, "data");
+
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>, its user folders in <paramref name="home"/> so
+    /// no test touches the real ones, and DISPLAY set to <paramref name="display"/> (or unset).
+    /// </summary>
+    public static async Task<Result> RunAsync(string home, string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvanta.App.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // The game's own folders, and whatever the libraries below it keep under the home folder.
+        start.Environment["TESSALOO_DATA_DIR"] = DataFolder(home);
+        start.Environment["HOME"] = home;
+        start.Environment.Remove("XDG_DATA_HOME");
+        start.Environment.Remove("XDG_STATE_HOME");
+        start.Environment.Remove("XDG_CACHE_HOME");
+        if (display == null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var cancel = new CancellationTokenSource(Timeout);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not exit within {Timeout.TotalSeconds} s:\n{await output}\n{await errors}");
+        }
+
+        return new Result(process.ExitCode, await output, await errors);
+    }
+}

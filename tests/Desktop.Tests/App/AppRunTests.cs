@@ -1,0 +1,65 @@
+using Orvanta.Content.Art;
+using SkiaSharp;
+
+namespace Orvanta.Desktop.Tests.App;
+
+public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
+{
+    [SkippableFact]
+    public async Task The_window_draws_the_board_and_saves_a_portrait_screenshot()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var shot = Path.Combine(home.Path, "shot.png");
+
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--frames", "120", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot was saved\n" + run.Output);
+        using var image = SKBitmap.Decode(shot);
+        Assert.True(image.Height > image.Width, $"{image.Width}×{image.Height} is not portrait");
+        var present = Enum.GetValues<TileColor>().Where(c => CountNear(image, TilePalette.For(c).Base) > 100).ToList();
+        Assert.True(present.Count >= 4, $"only {string.Join(", ", present)} tiles are visible");
+    }
+
+    [Fact]
+    public async Task Headless_runs_its_frames_without_a_display()
+    {
+        using var home = new TempFolder();
+
+        var run = await AppProcess.RunAsync(home.Path, display: null, "--headless", "--frames", "60");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Ran 60 frames headless", run.Output);
+        var log = Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log");
+        Assert.Contains(log, run.Output.Split('\n')[0]);
+        Assert.Contains("Ran 60 frames headless", File.ReadAllText(log));
+    }
+
+    [Theory]
+    [InlineData("--fast")]
+    [InlineData("--frames", "many")]
+    public async Task A_bad_command_line_exits_with_code_2_and_the_usage(params string[] args)
+    {
+        using var home = new TempFolder();
+
+        var run = await AppProcess.RunAsync(home.Path, display: null, args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage:", run.Errors);
+    }
+
+    private static int CountNear(SKBitmap image, SKColor color)
+    {
+        var count = 0;
+        foreach (var p in image.Pixels)
+        {
+            if (Math.Abs(p.Red - color.Red) + Math.Abs(p.Green - color.Green) + Math.Abs(p.Blue - color.Blue) < 40)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+}
