@@ -39,6 +39,9 @@ public sealed class BoardContext : IDisposable
     /// <summary>The board as loaded, not set up, still initializing.</summary>
     public Level Load(params string[] bottomRows) => LevelLoader.LoadLevel(Json(bottomRows), 5, initialize: false);
 
+    /// <summary>The board as loaded and set up: colours dealt and free cells filled.</summary>
+    public Level SetUp(params string[] bottomRows) => LevelLoader.LoadLevel(Json(bottomRows), 5, initialize: true);
+
     /// <summary>The board as loaded and running: gravity animates and timed blocks count.</summary>
     public Level Running(params string[] bottomRows)
     {
