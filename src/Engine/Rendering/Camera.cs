@@ -13,9 +13,6 @@ public sealed class Camera : Component
     [Setting]
     private float orthographicSize = 5;
 
-    [Setting]
-    private Color backgroundColor = Color.Black;
-
     /// <summary>The first enabled camera on an active object, in hierarchy order; the one the frame is drawn through.</summary>
     public static Camera? Main(World world) => HierarchySearch.FirstActive<Camera>(world);
 
@@ -35,11 +32,8 @@ public sealed class Camera : Component
     }
 
     /// <summary>What the frame is cleared to before anything is drawn.</summary>
-    public Color BackgroundColor
-    {
-        get => backgroundColor;
-        set => backgroundColor = value;
-    }
+    [field: Setting]
+    public Color BackgroundColor { get; set; } = Color.Black;
 
     /// <summary>Screen pixels per world unit at the current screen height.</summary>
     public float PixelsPerUnit => ScreenHeight / (2 * orthographicSize);

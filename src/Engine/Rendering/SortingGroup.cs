@@ -8,21 +8,9 @@ namespace Orvanta.Engine.Rendering;
 /// </summary>
 public sealed class SortingGroup : Component
 {
-    [Setting]
-    private string sortingLayerName = SortingLayers.Default;
+    [field: Setting]
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
 
-    [Setting]
-    private int sortingOrder;
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set => sortingLayerName = value;
-    }
-
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
+    [field: Setting]
+    public int SortingOrder { get; set; }
 }

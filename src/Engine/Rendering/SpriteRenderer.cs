@@ -9,40 +9,16 @@ namespace Orvanta.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Component, ITintable, ISpriteTarget
 {
-    [Setting]
-    private Sprite? sprite;
-
-    [Setting]
-    private Color color = Color.White;
-
-    [Setting]
-    private string sortingLayerName = SortingLayers.Default;
-
-    [Setting]
-    private int sortingOrder;
-
     /// <summary>Nothing is drawn without one.</summary>
-    public Sprite? Sprite
-    {
-        get => sprite;
-        set => sprite = value;
-    }
+    [field: Setting]
+    public Sprite? Sprite { get; set; }
 
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Setting]
+    public Color Color { get; set; } = Color.White;
 
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set => sortingLayerName = value;
-    }
+    [field: Setting]
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
 
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
+    [field: Setting]
+    public int SortingOrder { get; set; }
 }

@@ -18,7 +18,8 @@ namespace Orvanta.Engine.Scenes;
 /// </list>
 /// For a new tree (a copy, or an object tree becoming active) each object in pre-order gets the
 /// creation hooks of all its components, then their enable hooks.
-/// Copies take the public fields and the fields marked <see cref="SettingAttribute"/>; every other
+/// Copies take the public fields and the fields marked <see cref="SettingAttribute"/> (on an auto-property:
+/// <c>[field: Setting]</c>); every other
 /// field starts as the component's constructor leaves it.
 /// </remarks>
 public abstract class Component

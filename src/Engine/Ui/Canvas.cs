@@ -26,15 +26,6 @@ public sealed class Canvas : Component
     private CanvasRenderMode renderMode;
 
     [Setting]
-    private string sortingLayerName = SortingLayers.Default;
-
-    [Setting]
-    private int sortingOrder;
-
-    [Setting]
-    private bool overrideSorting;
-
-    [Setting]
     private Vector2 referenceResolution = DefaultReferenceResolution;
 
     [Setting]
@@ -46,24 +37,15 @@ public sealed class Canvas : Component
         set => renderMode = value;
     }
 
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set => sortingLayerName = value;
-    }
+    [field: Setting]
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
 
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
+    [field: Setting]
+    public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas sorts as a unit of its own with its own layer and order.</summary>
-    public bool OverrideSorting
-    {
-        get => overrideSorting;
-        set => overrideSorting = value;
-    }
+    [field: Setting]
+    public bool OverrideSorting { get; set; }
 
     /// <summary>The canvas-unit area a root screen-space canvas always shows whole.</summary>
     public Vector2 ReferenceResolution

@@ -16,12 +16,6 @@ namespace Orvanta.Engine.Ui;
 public abstract class Graphic : Component, ITintable
 {
     [Setting]
-    private Color color = Color.White;
-
-    [Setting]
-    private bool raycastTarget = true;
-
-    [Setting]
     private float alpha = 1;
 
     [Setting]
@@ -33,18 +27,12 @@ public abstract class Graphic : Component, ITintable
     [Setting]
     private float fadeDuration;
 
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    [field: Setting]
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether taps can hit this graphic; invisible graphics still can.</summary>
-    public bool RaycastTarget
-    {
-        get => raycastTarget;
-        set => raycastTarget = value;
-    }
+    [field: Setting]
+    public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The graphic's fade, 0..1; setting it stops a running cross-fade.</summary>
     public float Alpha

@@ -73,6 +73,21 @@ public class CopyTests
     }
 
     [Fact]
+    public void Settings_held_in_auto_properties_are_copied()
+    {
+        using var t = new TestWorld();
+        var template = new SceneObject("Tile");
+        var renderer = template.AddComponent<Orvanta.Engine.Rendering.SpriteRenderer>();
+        renderer.SortingLayerName = "Board";
+        renderer.SortingOrder = 5;
+        renderer.Color = new(1, 0, 0, 0.5f);
+
+        var copy = SceneObject.Instantiate(renderer);
+
+        Assert.Equal(("Board", 5, new Orvanta.Engine.Rendering.Color(1, 0, 0, 0.5f)), (copy.SortingLayerName, copy.SortingOrder, copy.Color));
+    }
+
+    [Fact]
     public void A_copy_keeps_inactive_parts_inactive_and_copies_transforms()
     {
         using var t = new TestWorld();

@@ -8,7 +8,8 @@ namespace Orvanta.Tessaloo.Tests.Support;
 
 /// <summary>
 /// A fresh game for one test: its own preference file in a temporary folder, the shipped
-/// resources, a manual UTC clock, and no model created yet (every lazily made instance is dropped).
+/// resources (or those of a given folder), a manual UTC clock, and no model created yet (every lazily
+/// made instance is dropped).
 /// </summary>
 public sealed class GameTestContext : IDisposable
 {
@@ -16,10 +17,10 @@ public sealed class GameTestContext : IDisposable
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tessaloo-test-");
 
-    public GameTestContext(string language = "English")
+    public GameTestContext(string language = "English", string? resourceFolder = null)
     {
         Clock = new ManualWallClock(DefaultNow);
-        Resources = new TextResources(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "Resources")).FullName);
+        Resources = new TextResources(resourceFolder ?? Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "Resources")).FullName);
         Language = language;
         Restart();
     }

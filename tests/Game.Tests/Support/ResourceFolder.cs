@@ -1,0 +1,20 @@
+namespace Orvanta.Tessaloo.Tests.Support;
+
+/// <summary>A temporary resource folder holding the fixture files of one test, removed afterwards.</summary>
+public sealed class ResourceFolder : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tessaloo-resources-");
+
+    public string Path => folder.FullName;
+
+    /// <summary>Writes a resource file ("Translations/German.po"), creating its folders.</summary>
+    public ResourceFolder Write(string relativePath, string text)
+    {
+        var file = System.IO.Path.Combine(folder.FullName, relativePath);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+        return this;
+    }
+
+    public void Dispose() => folder.Delete(recursive: true);
+}
