@@ -89,20 +89,15 @@ public class EnergyCurrency : Currency
 
     /// <summary>
     /// Credits one energy for every refill boundary passed (also those passed while the game was
-    /// closed) and keeps the refill time in step with the stock. A refill time more than one interval
-    /// ahead can only come from a clock set back: it is brought back to one interval from now, so the
-    /// player waits at most one interval instead of until the clock has caught up again.
+    /// closed) and keeps the refill time in step with the stock. After the clock was set back, nothing
+    /// is credited until it passes the stored refill time again.
     /// </summary>
     public void PeriodicUpdate()
     {
         var now = WholeSecondsNow();
         var newValue = Math.Min(value, maxValue);
         var next = nextEnergyAt;
-        if (next != NO_NEXT_ENERGY_AT && next > now.AddSeconds(energyInterval))
-        {
-            next = now.AddSeconds(energyInterval);
-        }
-        else if (next != NO_NEXT_ENERGY_AT && now >= next)
+        if (next != NO_NEXT_ENERGY_AT && now >= next)
         {
             var passedIntervals = (long)(now - next).TotalSeconds / energyInterval + 1;
             newValue = (int)Math.Min(newValue + passedIntervals, maxValue);

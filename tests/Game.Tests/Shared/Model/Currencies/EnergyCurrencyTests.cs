@@ -36,7 +36,7 @@ public class EnergyCurrencyTests
     [InlineData(2, "14:00:00", 5, null)] // four due, limited to 5
     [InlineData(3, "12:29:58", 3, "12:30:00")] // nothing due yet
     [InlineData(1, "12:05:00", 1, "12:30:00")] // set back within one interval: the period stays
-    [InlineData(1, "09:00:00", 1, "09:30:00")] // set back further: one interval from now, not three and a half hours
+    [InlineData(1, "09:00:00", 1, "12:30:00")] // set back further: nothing until the clock passes 12:30 again
     public void The_refill_credits_every_passed_boundary_once(int value, string now, int expectedValue, string? expectedNext)
     {
         using var game = new GameTestContext();
