@@ -11,6 +11,7 @@ internal sealed record AppOptions
         Options:
           --frames N          run N frames, then exit
           --screenshot FILE   save the last frame as a PNG file (needs --frames)
+          --size WxH          open the window at this size in logical pixels (default 540x960)
           --headless          run without a window on a fixed 1/60 s step and a 1080 × 1920 screen (needs --frames)
           --help              show this text
         """;
@@ -21,6 +22,9 @@ internal sealed record AppOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>The window's size in logical pixels; null keeps the default portrait size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -57,6 +61,19 @@ internal sealed record AppOptions
 
                     options = options with { ScreenshotPath = path };
                     break;
+                case "--size":
+                    var size = Value();
+                    var parts = size?.Split('x', 'X');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                        || width < 100 || height < 100 || width > 10000 || height > 10000)
+                    {
+                        return (null, $"--size needs a width and height such as 540x960, each from 100 to 10000, not '{size}'");
+                    }
+
+                    options = options with { WindowSize = (width, height) };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -76,6 +93,11 @@ internal sealed record AppOptions
         if (options.ScreenshotPath != null && options.Headless)
         {
             return (null, "--screenshot needs a window; it cannot be used with --headless");
+        }
+
+        if (options.Headless && options.WindowSize != null)
+        {
+            return (null, "--size sets the window; it cannot be used with --headless");
         }
 
         if (options.Headless && options.Frames == null)

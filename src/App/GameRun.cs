@@ -62,13 +62,19 @@ internal static class GameRun
     private static void RunWindow(AppOptions options, PreferenceStore preferences, TextResources resources, IWallClock clock)
     {
         var world = new World(new RealFrameClock(), clock);
-        var window = new DesktopWindow(world, new DesktopWindowOptions
+        var windowOptions = new DesktopWindowOptions
         {
             Title = AppName,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Resources = resources,
-        });
+        };
+        if (options.WindowSize is var (width, height))
+        {
+            windowOptions = windowOptions with { Width = width, Height = height };
+        }
+
+        var window = new DesktopWindow(world, windowOptions);
         DemoScene.Build(world);
         // The store is written while the window still exists, before anything else shuts down.
         window.Run(preferences.Flush);

@@ -6,20 +6,25 @@ namespace Orvanta.Tessaloo.Shared.Platform;
 
 /// <summary>
 /// The platform services the game's models read: the preference store, the shipped text resources,
-/// the UTC clock for every rule that reads "now", and the system language. The program (or a test)
-/// configures them once before the first model is used.
+/// the build's settings, the UTC clock for every rule that reads "now", and the system language.
+/// The program (or a test) configures them once before the first model is used.
 /// </summary>
 public static class GamePlatform
 {
     private static PreferenceStore? preferenceStore;
     private static TextResources? textResources;
     private static IWallClock? wallClock;
+    private static BuildSettings? loadedBuildSettings;
 
     public static PreferenceStore preferences => preferenceStore ?? throw NotConfigured();
 
     public static TextResources resources => textResources ?? throw NotConfigured();
 
     public static IWallClock clock => wallClock ?? throw NotConfigured();
+
+    /// <summary>The build's settings, read from the resources on first use.</summary>
+    public static BuildSettings buildSettings =>
+        loadedBuildSettings ??= JsonMapper.FromJson<BuildSettings>(resources.LoadText(BuildSettings.RESOURCE_PATH), BuildSettings.RESOURCE_PATH + ".json");
 
     /// <summary>The current UTC time; the only "now" of the game's rules.</summary>
     public static DateTime utcNow => clock.UtcNow;
@@ -44,6 +49,7 @@ public static class GamePlatform
         preferenceStore = preferences;
         textResources = resources;
         wallClock = clock;
+        loadedBuildSettings = null;
         systemLanguageName = systemLanguage;
     }
 

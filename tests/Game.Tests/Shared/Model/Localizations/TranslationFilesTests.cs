@@ -17,27 +17,17 @@ public partial class TranslationFilesTests
     private static readonly string[] CurrencyNames = ["Coins", "Energy", "League"];
 
     /// <summary>
-    /// Texts of code and content still being written: the support mail of the settings, the shop's
-    /// item titles and price, the play and buy-lives popups, and the power-up keys of
-    /// Config/PowerUps.json. Each leaves this list when its code or content arrives.
+    /// Texts of code and content still being written: the shop's item titles and price, and the play
+    /// and buy-lives popups. Each leaves this list when its code or content arrives.
     /// </summary>
     private static readonly string[] PendingTexts =
     [
-        "Dear Tessaloo,",
         "Free",
         "Full lives for one hour",
         "Full lives for {0} hours",
         "Refill lives",
         "Recharge in: {0}",
         "This power-up cannot be used in this level",
-        "PowerUp|Colour Ball",
-        "PowerUp|Clears every tile of one colour.",
-        "PowerUp|Hammer",
-        "PowerUp|Breaks any single tile or obstacle.",
-        "PowerUp|Line Bomb",
-        "PowerUp|Clears a whole row or column.",
-        "PowerUp|Square Bomb",
-        "PowerUp|Blasts every tile around it.",
     ];
 
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Orvanta.Tessaloo.Shared.Platform;
+
+namespace Orvanta.Tessaloo.Shared.Model;
+
+/// <summary>
+/// The base of every model that survives a restart. Its keys in the preference store are the
+/// storage name, the storage id when there is one, and the field name, joined by "."
+/// ("User.CurrentLevelNumber", "LevelProgress.12.SolvedCount"); the typed accessors encode
+/// booleans and date-times on top of the store's whole numbers and texts.
+/// </summary>
+public abstract class ModelBase
+{
+    /// <summary>The standard "u" pattern: 2026-03-05 17:04:09Z, whole seconds, no zone conversion.</summary>
+    private const string DATE_TIME_PATTERN = "u";
+
+    protected ModelBase(string? storageId)
+    {
+        this.storageId = storageId;
+    }
+
+    /// <summary>Tells instances of one model kind apart (a level number, a power-up type); null for single-instance models.</summary>
+    public string? storageId { get; set; }
+
+    /// <summary>Flushes the store; overrides write their keys first.</summary>
+    public virtual void Save() => GamePlatform.preferences.Flush();
+
+    /// <summary>Reads the model's keys, with their defaults for missing ones; the base has none.</summary>
+    public virtual void Load()
+    {
+    }
+
+    /// <summary>The class name without namespace; model families that share keys return a fixed name.</summary>
+    public virtual string GetStorageName() => GetType().Name;
+
+    public string GetStoragePrefix() => storageId == null ? GetStorageName() : GetStorageName() + "." + storageId;
+
+    public string GetPrefKey(string fieldName) => GetStoragePrefix() + "." + fieldName;
+
+    protected void SetPrefInt(string fieldName, int value) => GamePlatform.preferences.SetInt(GetPrefKey(fieldName), value);
+
+    protected int GetPrefInt(string fieldName, int defaultValue) => GamePlatform.preferences.GetInt(GetPrefKey(fieldName), defaultValue);
+
+    protected void SetPrefString(string fieldName, string value) => GamePlatform.preferences.SetString(GetPrefKey(fieldName), value);
+
+    protected string GetPrefString(string fieldName, string defaultValue) => GamePlatform.preferences.GetString(GetPrefKey(fieldName), defaultValue);
+
+    protected void SetPrefBool(string fieldName, bool value) => SetPrefInt(fieldName, value ? 1 : 0);
+
+    /// <summary>True only for a stored 1: any other number reads as false.</summary>
+    protected bool GetPrefBool(string fieldName, bool defaultValue) => GetPrefInt(fieldName, defaultValue ? 1 : 0) == 1;
+
+    /// <summary>Stores the value's own fields as UTC text; fractions of a second are dropped.</summary>
+    protected void SetPrefDateTime(string fieldName, DateTime value) =>
+        SetPrefString(fieldName, value.ToString(DATE_TIME_PATTERN, CultureInfo.InvariantCulture));
+
+    /// <summary>The stored UTC time; a missing key, an empty text or text that is no date gives the default.</summary>
+    protected DateTime GetPrefDateTime(string fieldName, DateTime defaultValue)
+    {
+        var text = GetPrefString(fieldName, string.Empty);
+        return DateTime.TryParseExact(
+            text,
+            DATE_TIME_PATTERN,
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal,
+            out var value)
+            ? value
+            : defaultValue;
+    }
+}

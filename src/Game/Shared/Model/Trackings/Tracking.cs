@@ -1,0 +1,28 @@
+using Orvanta.Engine.Logging;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
+
+namespace Orvanta.Tessaloo.Shared.Model.Trackings;
+
+/// <summary>The one door to analytics: game code reports what happened here, and each report is logged.</summary>
+public class Tracking
+{
+    private static Tracking? _instance;
+
+    private Tracking()
+    {
+    }
+
+    public static Tracking instance => _instance ??= new Tracking();
+
+    public void TrackPayWithCoins(int amount, Currency.PayReason payReason) =>
+        Track(nameof(TrackPayWithCoins), amount, payReason);
+
+    public void TrackIncreaseCoins(int amount, Currency.IncreaseReason increaseReason) =>
+        Track(nameof(TrackIncreaseCoins), amount, increaseReason);
+
+    public void TrackPowerUpUsed(string type, int levelNumber) =>
+        Track(nameof(TrackPowerUpUsed), type, levelNumber);
+
+    private static void Track(string methodName, params object?[] parameters) =>
+        Log.Info("Tracking " + methodName + ": " + string.Join(", ", parameters.Select(p => p?.ToString() ?? "null")));
+}
