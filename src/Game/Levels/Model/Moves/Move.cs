@@ -95,7 +95,22 @@ public abstract class Move
         }
     }
 
+    /// <summary>
+    /// Whether a bomb move may hit the cell: an ordinary cell holding a tile at rest that blasts
+    /// touch (not a duck or a pearl), not reserved by another move.
+    /// </summary>
+    public static bool IsBombTarget(Cell? cell) => cell != null && cell.affectedByBomb && !cell.blocked;
+
     public override string ToString() => GetType().Name + "[" + reason + "," + (cell?.ToString() ?? "null") + "]";
+
+    /// <summary>Adds the cell when a bomb may hit it.</summary>
+    internal void AddBombTarget(Cell? cell)
+    {
+        if (IsBombTarget(cell))
+        {
+            targetCells.Add(cell!);
+        }
+    }
 
     private static void MarkExploding(Cell? cell)
     {
