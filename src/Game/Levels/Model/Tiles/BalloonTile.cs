@@ -1,3 +1,4 @@
+using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 
 namespace Orvanta.Tessaloo.Levels.Model.Tiles;
@@ -23,4 +24,11 @@ public sealed class BalloonTile : Tile
     }
 
     public override string? GetOpts() => color == ColorTile.Color.None ? null : color.ToString();
+
+    /// <summary>Popped by a neighbouring colour clear of its colour, or of any colour when uncoloured.</summary>
+    public bool SolveTileIndirectlyTriggersSolve(Move move, Tile solvedTile) =>
+        !solved
+        && solvedTile is ColorTile colorTile
+        && IsClearedBesideByColorMove(move, solvedTile)
+        && (color == ColorTile.Color.None || color == colorTile.color);
 }

@@ -1,3 +1,5 @@
+using Orvanta.Tessaloo.Levels.Model.Cells;
+
 namespace Orvanta.Tessaloo.Levels.Model.Tiles;
 
 /// <summary>A collectable brought to the bottom of the board; blasts never touch it.</summary>
@@ -9,4 +11,7 @@ public abstract class BottomSolveTile : Tile
     }
 
     public override bool affectedByBomb => false;
+
+    /// <summary>At the bottom: its cell has no cell below, or a hole below.</summary>
+    public bool atBottom => cell != null && cell.cellBelow is null or BlockingCell;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Orvanta.Tessaloo.Levels.Model.Moves;
 
 namespace Orvanta.Tessaloo.Levels.Model.Tiles;
 
@@ -58,4 +59,26 @@ public sealed partial class IceTile : Tile
 
     [GeneratedRegex(@"^(\d+)(,(.*))?$")]
     private static partial Regex OptsPattern();
+
+    /// <summary>
+    /// Whether a starting move breaks a layer indirectly: a colour move touching the ice whose first
+    /// colour target has the frozen tile's colour. Ice around anything else only breaks by bombs.
+    /// </summary>
+    public bool MoveIndirectlyTriggersSolve(Move move)
+    {
+        if (blockedTile is not ColorTile frozen || cell == null || !move.IsColorMoveTouching(cell) || move.targetCells.Contains(cell))
+        {
+            return false;
+        }
+
+        foreach (var target in move.targetCells)
+        {
+            if (target.tile is ColorTile colorTile)
+            {
+                return colorTile.color == frozen.color;
+            }
+        }
+
+        throw new InvalidOperationException("No color tiles as target!");
+    }
 }

@@ -1,3 +1,5 @@
+using Orvanta.Tessaloo.Levels.Model.Moves;
+
 namespace Orvanta.Tessaloo.Levels.Model.Tiles;
 
 /// <summary>An obstacle that does not fall and needs up to <see cref="MAX_COUNTER"/> hits.</summary>
@@ -20,4 +22,7 @@ public sealed class MultiBoxTile : Tile
     }
 
     public override string? GetOpts() => requiredSolveCount == MAX_COUNTER ? null : requiredSolveCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Loses a layer on a neighbouring colour clear of any colour.</summary>
+    public bool SolveTileIndirectlyTriggersSolve(Move move, Tile solvedTile) => IsClearedBesideByColorMove(move, solvedTile);
 }

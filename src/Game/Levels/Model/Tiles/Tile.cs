@@ -144,4 +144,15 @@ public abstract class Tile
     }
 
     public override string ToString() => GetType().Name + "[" + id + ",sc" + solvedCount + "]";
+
+    /// <summary>
+    /// Whether the solved tile is a colour tile at rest in an ordinary cell beside this tile, cleared
+    /// by a colour move that does not target this tile itself: the indirect hit of obstacles.
+    /// </summary>
+    protected bool IsClearedBesideByColorMove(Move move, Tile solvedTile) =>
+        move is ColorMoveBase
+        && solvedTile.cell is EmptyCell { tile: ColorTile { betweenCells: false } } solvedCell
+        && cell != null
+        && solvedCell.IsNeighborOf(cell)
+        && !move.targetCells.Contains(cell);
 }
