@@ -32,7 +32,7 @@ public class MoveTests
         var single = Tap(level, 3, 1);
         Assert.True(single.invalid);
         Assert.True(board.Log.Contains("Cannot solve single tile!"));
-        Assert.Equal(1, ColorTile.GetConnectedColorTileCells(level.GetCell(4, 0)!).Count);
+        Assert.Single(ColorTile.GetConnectedColorTileCells(level.GetCell(4, 0)!));
         Assert.Empty(ColorTile.GetConnectedColorTileCells(level.GetCell(0, 2)!));
         Assert.True(ColorTile.HasConnectedColorTileCells(level));
     }

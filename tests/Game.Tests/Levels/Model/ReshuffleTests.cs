@@ -36,7 +36,7 @@ public class ReshuffleTests
         level.Continue();
         level.CheckFinished();
         Assert.False(level.finished);
-        Assert.True(board.Log.Lines.Any(l => l.Message.StartsWith("Took ", StringComparison.Ordinal) && l.Message.EndsWith(" tries", StringComparison.Ordinal)));
+        Assert.Contains(board.Log.Lines, l => l.Message.StartsWith("Took ", StringComparison.Ordinal) && l.Message.EndsWith(" tries", StringComparison.Ordinal));
     }
 
     [Fact]
