@@ -1,3 +1,4 @@
+using Orvanta.Engine;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Time;
 
@@ -27,6 +28,18 @@ public static class GamePlatform
 
     /// <summary>The current UTC time; the only "now" of the game's rules.</summary>
     public static DateTime utcNow => clock.UtcNow;
+
+    /// <summary>
+    /// Game seconds since the running world began: the engine clock of blocked cells and settled tiles.
+    /// It stands still between frames and grows monotonically, so tests step it frame by frame.
+    /// </summary>
+    public static double time => World.Current.Time.Time;
+
+    /// <summary>
+    /// The one shared random source of the game's rules: the running world's, unseeded in the game and
+    /// seeded by tests and tools so a run can be repeated.
+    /// </summary>
+    public static RandomSource random => World.Current.Random;
 
     /// <summary>The English name of the system language ("German"); TESSALOO_LANGUAGE overrides the desktop's locale.</summary>
     public static string systemLanguageName { get; private set; } = "English";

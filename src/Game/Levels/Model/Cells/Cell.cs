@@ -1,0 +1,190 @@
+using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Shared.Platform;
+
+namespace Orvanta.Tessaloo.Levels.Model.Cells;
+
+/// <summary>
+/// One slot of the board. It holds at most one tile and can be reserved by running animations,
+/// either by counted blocks or until a point in engine time.
+/// </summary>
+public abstract class Cell
+{
+    private Tile? heldTile;
+
+    public Level level { get; private set; } = null!;
+
+    public BoardPosition position { get; private set; }
+
+    /// <summary>
+    /// The held tile. Setting keeps the tile's <see cref="Tile.cell"/> consistent: a tile is put only
+    /// into an empty cell and only when it is in no other cell; replacing means setting none first.
+    /// </summary>
+    public Tile? tile
+    {
+        get => heldTile;
+        set
+        {
+            if (ReferenceEquals(value, heldTile))
+            {
+                return;
+            }
+
+            if (value == null)
+            {
+                heldTile!.DetachFromCell(this);
+                heldTile = null;
+                return;
+            }
+
+            if (heldTile != null)
+            {
+                throw new InvalidOperationException("Cannot put " + value + " into " + this + ": Already contains " + heldTile);
+            }
+
+            value.AttachToCell(this);
+            heldTile = value;
+        }
+    }
+
+    /// <summary>Engine time up to which the cell counts as blocked; never, until a block is asked for.</summary>
+    public double blockedUntil { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>Outstanding <see cref="Block"/> calls.</summary>
+    public int blockedCounter { get; private set; }
+
+    public virtual bool empty => heldTile == null;
+
+    /// <summary>
+    /// Reserved by a counted block, or, while the level is played, by a timed one. Set-up ignores
+    /// time, so the board fills without waiting.
+    /// </summary>
+    public bool blocked => blockedCounter > 0 || (level.state == Level.State.Running && GamePlatform.time <= blockedUntil);
+
+    public virtual bool affectedByBomb => false;
+
+    public virtual bool allowsDiagonalFall => false;
+
+    public virtual bool acceptsTile => empty && !blocked;
+
+    /// <summary>Names the cell's view object: row first, "Cell11.3" for x = 3 in the top row.</summary>
+    public string id => "Cell" + position.y + "." + position.x;
+
+    public string prefabName => GetType().Name + "View";
+
+    public Cell? cellBelow => level.GetCell(position.x, position.y - 1);
+
+    public Cell? cellAbove => level.GetCell(position.x, position.y + 1);
+
+    public Cell? cellLeft => level.GetCell(position.x - 1, position.y);
+
+    public Cell? cellRight => level.GetCell(position.x + 1, position.y);
+
+    public void Initialize(Level level, BoardPosition position)
+    {
+        this.level = level;
+        this.position = position;
+    }
+
+    public bool IsNeighborOf(Cell? cell) =>
+        cell != null && (cell == cellBelow || cell == cellAbove || cell == cellLeft || cell == cellRight);
+
+    public void Block() => blockedCounter++;
+
+    public void Unblock()
+    {
+        if (blockedCounter == 0)
+        {
+            throw new InvalidOperationException("Unblock without Block!");
+        }
+
+        blockedCounter--;
+    }
+
+    public void BlockAtLeastFor(double seconds) => blockedUntil = Math.Max(blockedUntil, GamePlatform.time + seconds);
+
+    /// <summary>
+    /// Moves the held tile one cell down, or diagonally down where something other than an ordinary
+    /// cell is below; answers whether it moved.
+    /// </summary>
+    public bool Fall()
+    {
+        var falling = heldTile;
+        if (falling == null || blocked || falling.betweenCells || !falling.canFall)
+        {
+            return false;
+        }
+
+        var below = cellBelow;
+        if (below == null)
+        {
+            return false;
+        }
+
+        if (FallTo(below, false))
+        {
+            return true;
+        }
+
+        // An ordinary cell below that is about to be filled or freed: wait for it instead of sliding.
+        if (below is EmptyCell && (below.empty || below.tile!.betweenCells))
+        {
+            return false;
+        }
+
+        return GamePlatform.random.Range(0, 2) == 1
+            ? FallTo(below.cellRight, true) || FallTo(below.cellLeft, true)
+            : FallTo(below.cellLeft, true) || FallTo(below.cellRight, true);
+    }
+
+    /// <summary>
+    /// Moves the held tile into the target if it accepts it. Diagonal slides only fill cells that
+    /// nothing can reach from straight above; a tile moves once per gravity step.
+    /// </summary>
+    public bool FallTo(Cell? targetCell, bool isDiagonal)
+    {
+        var falling = heldTile;
+        if (falling == null || targetCell == null || !targetCell.acceptsTile)
+        {
+            return false;
+        }
+
+        if (isDiagonal && targetCell.cellAbove is { allowsDiagonalFall: false })
+        {
+            return false;
+        }
+
+        if (falling.fallId == level.fallId)
+        {
+            return false;
+        }
+
+        falling.fallId = level.fallId;
+        tile = null;
+        targetCell.tile = falling;
+        if (level.state == Level.State.Running)
+        {
+            falling.TriggerFall(this, targetCell);
+        }
+
+        return true;
+    }
+
+    /// <summary>The text form with the block state and the held tile, for log lines.</summary>
+    public string Dump()
+    {
+        var text = ToString();
+        if (blocked)
+        {
+            text += ",blocked,bc=" + blockedCounter;
+        }
+
+        if (heldTile == null)
+        {
+            return text + ",t=null";
+        }
+
+        return text + ",t=" + heldTile + ",t.c=" + (heldTile.cell?.ToString() ?? "null");
+    }
+
+    public override string ToString() => GetType().Name + "[" + position.x + "," + position.y + "]";
+}

@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Platform;
+using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Goals;
+using Orvanta.Tessaloo.Levels.Model.Jsons;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Shared.Model.Utils;
+using Orvanta.Tessaloo.Shared.Platform;
+
+namespace Orvanta.Tessaloo.Levels.Model;
+
+/// <summary>
+/// Reads level files ("Levels/Level0007.json") and builds levels from them: cells and the designer's
+/// tiles row by row, the colours and the goals. A file with any fault is refused as a whole, with an
+/// error that names the file and the fault; no partial level is ever returned.
+/// </summary>
+public static partial class LevelLoader
+{
+    public const string RESOURCES_BASE_PATH = "Assets/Resources";
+
+    private static readonly Dictionary<string, Func<Goal>> GoalsByType = new()
+    {
+        ["Color"] = () => new ColorGoal(),
+        ["Balloon"] = () => new BalloonGoal(),
+        ["Duck"] = () => new DuckGoal(),
+        ["Pearl"] = () => new PearlGoal(),
+        ["Ice"] = () => new IceGoal(),
+        ["MultiBox"] = () => new MultiBoxGoal(),
+    };
+
+    /// <summary>Raised at the end of every <see cref="LoadLevel(int, bool)"/> with the new level.</summary>
+    [field: ResetBetweenRuns]
+    public static event Action<Level>? OnLevelLoaded;
+
+    /// <summary>The file of level n: "Levels/Level" + n with at least four digits + ".json".</summary>
+    public static string GetLevelPath(int levelNumber)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
+        return "Levels/Level" + levelNumber.ToString("D4", CultureInfo.InvariantCulture) + ".json";
+    }
+
+    public static LevelJson LoadLevelJson(int levelNumber)
+    {
+        var path = GetLevelPath(levelNumber);
+        return LoadLevelJsonString(FileUtil.LoadTextFile(RESOURCES_BASE_PATH, path), path);
+    }
+
+    /// <summary>Logs the text and maps it; errors name <paramref name="sourceName"/>.</summary>
+    public static LevelJson LoadLevelJsonString(string text, string sourceName = "level text")
+    {
+        Log.Info(text);
+        return JsonMapper.FromJson<LevelJson>(text, sourceName);
+    }
+
+    public static Level LoadLevel(int levelNumber, bool initialize) =>
+        LoadLevel(LoadLevelJson(levelNumber), levelNumber, initialize, GetLevelPath(levelNumber));
+
+    public static Level LoadLevel(LevelJson levelJson, int levelNumber, bool initialize) =>
+        LoadLevel(levelJson, levelNumber, initialize, "Level " + levelNumber);
+
+    /// <summary>
+    /// Fills row y of the board from a row of the file: entries separated by white space, entry i for
+    /// the cell at x = i, each a cell code with an optional tile spec after a colon.
+    /// </summary>
+    public static void SetRow(Level level, int y, string row)
+    {
+        var entries = Whitespace().Split(row);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i].Trim();
+            var match = EntryPattern().Match(entry);
+            if (!match.Success)
+            {
+                throw new InvalidDataException("Entry " + (i + 1) + " has invalid syntax: '" + entry + "' in row '" + row + "'");
+            }
+
+            var cell = CellFactory.InstantiateByShortType(match.Groups[1].Value);
+            level.SetCell(new BoardPosition(i, y), cell);
+            var tileSpec = match.Groups[5].Value;
+            if (tileSpec.Length == 0)
+            {
+                continue;
+            }
+
+            // A hole never holds a tile: one placed there could never move, be hit or be collected.
+            if (cell is BlockingCell)
+            {
+                throw new InvalidDataException("Entry " + (i + 1) + " puts a tile into a hole: '" + entry + "' in row '" + row + "'");
+            }
+
+            cell.tile = InstantiateTile(level, tileSpec);
+        }
+
+        if (entries.Length < Level.WIDTH)
+        {
+            throw new InvalidDataException("Row '" + row + "' has " + entries.Length + " entries; every row needs " + Level.WIDTH);
+        }
+    }
+
+    /// <summary>A tile from its spec: a short code with an optional options text in parentheses.</summary>
+    public static Tile InstantiateTile(Level level, string tileString)
+    {
+        var match = TileSpecPattern().Match(tileString);
+        if (!match.Success)
+        {
+            throw new InvalidDataException("Cannot parse tile: " + tileString);
+        }
+
+        var tile = TileFactory.InstantiateByShortType(match.Groups[1].Value, level);
+        tile.fixatedWhileInitializing = true;
+        tile.InitializeFromOpts(match.Groups[3].Value);
+        return tile;
+    }
+
+    public static void AddGoal(Level level, GoalJson goalJson)
+    {
+        if (goalJson.type == null || !GoalsByType.TryGetValue(goalJson.type, out var create))
+        {
+            throw new InvalidDataException("Unknown goal type: " + (goalJson.type ?? "null"));
+        }
+
+        var goal = create();
+        goal.FromJson(goalJson);
+        level.goals.Add(goal);
+        Log.Info("Added goal " + goal);
+    }
+
+    private static Level LoadLevel(LevelJson levelJson, int levelNumber, bool initialize, string sourceName)
+    {
+        var level = Build(levelJson, levelNumber, sourceName);
+        if (initialize)
+        {
+            new LevelInitializer(level).Initialize();
+        }
+
+        Log.Info(JsonMapper.ToJson(levelJson, pretty: true));
+        OnLevelLoaded?.Invoke(level);
+        return level;
+    }
+
+    /// <summary>The level of the record, or an error naming the source and the fault.</summary>
+    private static Level Build(LevelJson levelJson, int levelNumber, string sourceName)
+    {
+        try
+        {
+            var rows = levelJson.rows ?? throw new InvalidDataException("The level has no \"rows\"");
+            if (rows.Count != Level.HEIGHT)
+            {
+                throw new InvalidDataException("The level has " + rows.Count + " rows; a board has " + Level.HEIGHT);
+            }
+
+            if (levelJson.goals is not { Count: > 0 } goalJsons)
+            {
+                throw new InvalidDataException("The level has no \"goals\"");
+            }
+
+            var level = new Level { levelJson = levelJson, number = levelNumber };
+            AddColors(level, levelJson.colors);
+            for (var r = 0; r < rows.Count; r++)
+            {
+                SetRow(level, Level.HEIGHT - 1 - r, rows[r]);
+            }
+
+            foreach (var goalJson in goalJsons)
+            {
+                AddGoal(level, goalJson);
+            }
+
+            return level;
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException)
+        {
+            throw new InvalidDataException(sourceName + ": " + e.Message, e);
+        }
+    }
+
+    /// <summary>The file's colours in file order, or all six; a dealt colour is never None.</summary>
+    private static void AddColors(Level level, List<string>? names)
+    {
+        if (names is not { Count: > 0 })
+        {
+            level.colors.AddRange(EnumUtil.GetValues<ColorTile.Color>().Where(c => c != ColorTile.Color.None));
+            return;
+        }
+
+        foreach (var name in names)
+        {
+            var color = EnumUtil.Parse<ColorTile.Color>(name);
+            if (color == ColorTile.Color.None)
+            {
+                throw new InvalidDataException("\"colors\" lists None, which cannot be dealt");
+            }
+
+            level.colors.Add(color);
+        }
+    }
+
+    [GeneratedRegex(@"\s+")]
+    private static partial Regex Whitespace();
+
+    [GeneratedRegex(@"^(\w+)(\((.*)\))?(:(.+))?$")]
+    private static partial Regex EntryPattern();
+
+    [GeneratedRegex(@"^(\w+)(\((.*)\))?$")]
+    private static partial Regex TileSpecPattern();
+}
