@@ -1,7 +1,10 @@
+using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Goals;
 using Orvanta.Tessaloo.Levels.Model.Jsons;
+using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -22,6 +25,10 @@ public sealed class Level
 
     private readonly Cell?[][] slots = new Cell?[HEIGHT][];
     private readonly OrderedSet<GeneratorCell> generators = [];
+
+    // Scratch of the per-frame bomb icon pass, kept so the pass allocates nothing.
+    private readonly OrderedSet<Cell> iconGroup = [];
+    private readonly bool[] iconDone = new bool[HEIGHT * EXTENDED_WIDTH];
 
     public Level()
     {
@@ -50,6 +57,21 @@ public sealed class Level
         Success = 3,
         CannotReshuffle = 4,
     }
+
+    /// <summary>A move starts to play; ice and shells react to it.</summary>
+    [field: ResetBetweenRuns]
+    public static event Action<Level, Move>? OnMoveStart;
+
+    [field: ResetBetweenRuns]
+    public static event Action<Level, Move>? OnMoveEnd;
+
+    /// <summary>A tile took a hit; obstacles beside a colour clear react to it.</summary>
+    [field: ResetBetweenRuns]
+    public static event Action<Level, Move, Tile>? OnTileSolved;
+
+    /// <summary>The level is over; the level view hands the outcome to the game flow.</summary>
+    [field: ResetBetweenRuns]
+    public static event Action<Level>? OnFinished;
 
     public State state { get; set; }
 
@@ -87,6 +109,20 @@ public sealed class Level
 
     /// <summary>Coins paid on winning; set by the win sequence.</summary>
     public int bonusCoinsForWinning { get; set; }
+
+    public bool finished => finishedReason != FinishedReason.NotFinished;
+
+    /// <summary>Goals that still miss items that have arrived.</summary>
+    public int missingGoalsCount => goals.Count(g => g.missingCount > 0);
+
+    /// <summary>Goals that still miss items, counting those in flight.</summary>
+    public int missingGoalsCountIncludingQueued => goals.Count(g => g.missingCountIncludingQueued > 0);
+
+    /// <summary>The statistics of this level number.</summary>
+    public LevelProgress levelProgress => LevelProgress.FindOrInitializeByLevelNumber(number);
+
+    /// <summary>Moves left: the file's moves and those granted later, less those spent; never below 0.</summary>
+    public int remainingMovesCount => Math.Max(0, additionalMovesCount + levelJson.totalMovesCount - movesCount);
 
     /// <summary>Every slot that holds a cell, rows from the bottom, x ascending, the column of holes included.</summary>
     public IEnumerable<Cell> allCells
@@ -215,5 +251,224 @@ public sealed class Level
 
             return true;
         }
+    }
+
+    /// <summary>
+    /// The move for a tap on <paramref name="cell"/>, or a drag from <paramref name="draggedCell"/>
+    /// onto it. The strongest tile involved decides: colour ball, square bomb, line bomb, colour tile.
+    /// Never none: a request no tile serves gives an <see cref="InvalidMove"/>.
+    /// </summary>
+    public Move CreateMove(Move.Reason reason, Cell cell, Cell? draggedCell)
+    {
+        Log.Info("Creating move for " + cell.Dump());
+        var move = CreateMoveOf<ColorBombTile>(reason, cell, draggedCell)
+            ?? CreateMoveOf<SquareBombTile>(reason, cell, draggedCell)
+            ?? CreateMoveOf<LineBombTile>(reason, cell, draggedCell)
+            ?? CreateMoveOf<ColorTile>(reason, cell, draggedCell);
+        if (move != null)
+        {
+            return move;
+        }
+
+        Log.Info("Couldn't create move!");
+        return new InvalidMove(this, reason, cell, draggedCell);
+    }
+
+    /// <summary>
+    /// Counts a starting move. The first counted move of a level pays one energy unless energy is
+    /// unlimited; the payment is checked before anything is counted, so a refused one changes nothing.
+    /// </summary>
+    public void HandleMoveStart(Move move)
+    {
+        var counted = move.reason is Move.Reason.Tap or Move.Reason.SpawnBombOnWin;
+        if (counted && movesCount == 0 && !Currency.energy.hasInfiniteEnergy && !Currency.energy.Pay(1, Currency.PayReason.FirstMove))
+        {
+            throw new InvalidOperationException("Not enough energy!");
+        }
+
+        runningMovesCount++;
+        if (counted)
+        {
+            movesCount++;
+        }
+
+        OnMoveStart?.Invoke(this, move);
+    }
+
+    public void HandleMoveEnd(Move move)
+    {
+        if (runningMovesCount == 0)
+        {
+            throw new InvalidOperationException("HandleMoveEnd without HandleMoveStart: " + move);
+        }
+
+        runningMovesCount--;
+        OnMoveEnd?.Invoke(this, move);
+    }
+
+    public void TriggerTileSolved(Move move, Tile tile) => OnTileSolved?.Invoke(this, move, tile);
+
+    /// <summary>
+    /// Gives every colour tile the bomb icon its group earns, run once per frame. A group with a tile
+    /// that settled less than 0.2 s ago keeps its icons, and a line icon follows the group's majority,
+    /// so icons do not flicker while tiles land or from one random draw to the next.
+    /// </summary>
+    public void UpdateColorTilesBombIcons()
+    {
+        Array.Clear(iconDone);
+        for (var y = 0; y < HEIGHT; y++)
+        {
+            for (var x = 0; x < EXTENDED_WIDTH; x++)
+            {
+                if (iconDone[(y * EXTENDED_WIDTH) + x] || slots[y][x] is not { tile: ColorTile colorTile } cell)
+                {
+                    continue;
+                }
+
+                iconGroup.Clear();
+                ColorTile.GetConnectedColorTileCells(colorTile.color, cell, iconGroup);
+                if (iconGroup.Count == 0)
+                {
+                    colorTile.bombType = ColorTile.BombType.None;
+                    continue;
+                }
+
+                if (!AllCooledDown(iconGroup))
+                {
+                    continue;
+                }
+
+                var bombType = SteadyLineIcon(ColorTile.GetBombTypeByCount(this, iconGroup.Count), iconGroup);
+                foreach (var member in iconGroup)
+                {
+                    ((ColorTile)member.tile!).bombType = bombType;
+                    iconDone[(member.position.y * EXTENDED_WIDTH) + member.position.x] = true;
+                }
+            }
+        }
+    }
+
+    private static bool AllCooledDown(OrderedSet<Cell> group)
+    {
+        foreach (var member in group)
+        {
+            if (!member.tile!.cooledDown)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A line icon takes the direction most of the group already shows; a tie keeps the draw.</summary>
+    private static ColorTile.BombType SteadyLineIcon(ColorTile.BombType drawn, OrderedSet<Cell> group)
+    {
+        if (drawn is not (ColorTile.BombType.Horizontal or ColorTile.BombType.Vertical))
+        {
+            return drawn;
+        }
+
+        var (horizontal, vertical) = (0, 0);
+        foreach (var member in group)
+        {
+            switch (((ColorTile)member.tile!).bombType)
+            {
+                case ColorTile.BombType.Horizontal:
+                    horizontal++;
+                    break;
+                case ColorTile.BombType.Vertical:
+                    vertical++;
+                    break;
+            }
+        }
+
+        return vertical < horizontal ? ColorTile.BombType.Horizontal : horizontal < vertical ? ColorTile.BombType.Vertical : drawn;
+    }
+
+    /// <summary>Asks the tile of kind T in the cell, or else in the dragged cell, for its move.</summary>
+    private Move? CreateMoveOf<T>(Move.Reason reason, Cell cell, Cell? draggedCell)
+        where T : Tile
+    {
+        if (cell.tile is T tile)
+        {
+            return tile.CreateMove(reason, cell, draggedCell, draggedCell?.tile);
+        }
+
+        return draggedCell?.tile is T dragged ? dragged.CreateMove(reason, cell, draggedCell, cell.tile) : null;
+    }
+
+    /// <summary>
+    /// Decides, on a board at rest, whether the level is over: won when every goal is reached, out
+    /// of moves when none remain, to be reshuffled when no bomb and no group is left to play.
+    /// </summary>
+    public void CheckFinished()
+    {
+        Log.Info("CheckFinished");
+        Log.Info("CheckFinished missingGoalsCount=" + missingGoalsCount);
+        FinishedReason outcome;
+        if (missingGoalsCount == 0)
+        {
+            outcome = FinishedReason.Success;
+        }
+        else if (remainingMovesCount == 0)
+        {
+            outcome = FinishedReason.OutOfMoves;
+        }
+        else if (allEmptyCells.Any(c => c.tile is BombTile) || ColorTile.HasConnectedColorTileCells(this))
+        {
+            return;
+        }
+        else
+        {
+            outcome = FinishedReason.Reshuffle;
+        }
+
+        TriggerFinished(outcome);
+    }
+
+    /// <summary>Records an outcome once, counts won and lost plays, and announces it.</summary>
+    public void TriggerFinished(FinishedReason finishedReason)
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        this.finishedReason = finishedReason;
+        var progress = levelProgress;
+        switch (finishedReason)
+        {
+            case FinishedReason.OutOfMoves or FinishedReason.CannotReshuffle:
+                progress.lostCount++;
+                progress.playedCount++;
+                progress.Save();
+                break;
+            case FinishedReason.Success:
+                progress.playedCount++;
+                progress.solvedCount++;
+                progress.Save();
+                break;
+        }
+
+        Log.Info("Level finished: " + finishedReason);
+        OnFinished?.Invoke(this);
+    }
+
+    /// <summary>Plays on with extra moves after running out; the loss already counted stays counted.</summary>
+    public void ContinueWithMoves(int count)
+    {
+        finishedReason = FinishedReason.NotFinished;
+        additionalMovesCount += count;
+    }
+
+    /// <summary>Plays on after a successful reshuffle.</summary>
+    public void Continue() => finishedReason = FinishedReason.NotFinished;
+
+    /// <summary>No reshuffle was possible: the level is lost.</summary>
+    public void ReshuffleFailed()
+    {
+        finishedReason = FinishedReason.NotFinished;
+        TriggerFinished(FinishedReason.CannotReshuffle);
     }
 }

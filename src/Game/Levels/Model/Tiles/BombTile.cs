@@ -14,4 +14,7 @@ public abstract class BombTile : Tile
     public bool exploding { get; set; }
 
     public override bool CanBeSwappedWith(Cell cell) => cell is EmptyCell { tile: ColorTile or BombTile };
+
+    /// <summary>A partner outside the combination table; the input layer never drags onto one.</summary>
+    protected static InvalidOperationException UnsupportedOtherTile(Tile otherTile) => new("Unsupported other tile: " + otherTile);
 }

@@ -1,4 +1,6 @@
+using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -95,6 +97,88 @@ public sealed class ColorTile : Tile
         }
 
         throw new InvalidOperationException("Cannot happen!");
+    }
+
+    /// <summary>The group of the colour tile in <paramref name="cell"/>, the cell itself first; empty for any other cell.</summary>
+    public static OrderedSet<Cell> GetConnectedColorTileCells(Cell cell)
+    {
+        var set = new OrderedSet<Cell>();
+        if (cell.tile is ColorTile colorTile)
+        {
+            GetConnectedColorTileCells(colorTile.color, cell, set);
+        }
+
+        return set;
+    }
+
+    /// <summary>
+    /// Adds the group of <paramref name="color"/> reachable from <paramref name="cell"/> to the set: a
+    /// depth-first fill over ordinary cells holding colour tiles at rest, left, right, up, then down.
+    /// </summary>
+    public static void GetConnectedColorTileCells(Color color, Cell? cell, OrderedSet<Cell> set)
+    {
+        if (cell is not EmptyCell || cell.tile is not ColorTile { betweenCells: false } colorTile || colorTile.color != color || !set.Add(cell))
+        {
+            return;
+        }
+
+        GetConnectedColorTileCells(color, cell.cellLeft, set);
+        GetConnectedColorTileCells(color, cell.cellRight, set);
+        GetConnectedColorTileCells(color, cell.cellAbove, set);
+        GetConnectedColorTileCells(color, cell.cellBelow, set);
+    }
+
+    /// <summary>
+    /// The bomb a group of <paramref name="count"/> tiles earns: line bombs from 6 and squares from 9
+    /// from level 2 on, colour balls from 12 from level 4 on; nothing once the level is won.
+    /// </summary>
+    public static BombType GetBombTypeByCount(Level level, int count)
+    {
+        if (level.finishedReason == Level.FinishedReason.Success || count < 6 || level.number < 2)
+        {
+            return BombType.None;
+        }
+
+        if (count <= 8)
+        {
+            return GamePlatform.random.Range(0, 2) == 0 ? BombType.Vertical : BombType.Horizontal;
+        }
+
+        return count >= 12 && level.number >= 4 ? BombType.Color : BombType.Square;
+    }
+
+    /// <summary>Whether an ordinary cell holds a colour tile whose group has two or more members.</summary>
+    public static bool HasConnectedColorTileCells(Level level)
+    {
+        var group = new OrderedSet<Cell>();
+        foreach (var cell in level.allEmptyCells)
+        {
+            if (cell.tile is not ColorTile colorTile)
+            {
+                continue;
+            }
+
+            group.Clear();
+            GetConnectedColorTileCells(colorTile.color, cell, group);
+            if (group.Count > 1)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A tap clears the tile's group; two colour tiles cannot be combined.</summary>
+    public override Move? CreateMove(Move.Reason reason, Cell cell, Cell? draggedCell, Tile? otherTile)
+    {
+        if (otherTile != null)
+        {
+            Log.Info("Unsupported other tile: " + otherTile);
+            return null;
+        }
+
+        return new SolveColorGroupMove(level, reason, cell, draggedCell);
     }
 
     public override string ToString() => base.ToString() + "co=" + color;

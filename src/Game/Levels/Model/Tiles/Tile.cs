@@ -1,4 +1,6 @@
+using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Tessaloo.Levels.Model.Tiles;
@@ -68,6 +70,43 @@ public abstract class Tile
     public virtual string? GetOpts() => null;
 
     public virtual bool CanBeSwappedWith(Cell cell) => false;
+
+    /// <summary>
+    /// The move this kind makes when tapped in <paramref name="cell"/> or dragged between the cells;
+    /// <paramref name="otherTile"/> is the tile in the other cell of a drag. None declines.
+    /// </summary>
+    public virtual Move? CreateMove(Move.Reason reason, Cell cell, Cell? draggedCell, Tile? otherTile) =>
+        throw new InvalidOperationException(GetType().Name + " cannot create a move!");
+
+    /// <summary>
+    /// One hit from the move; answers whether it was taken. A tile takes at most one hit per counted
+    /// move, whatever cascades follow from it; only the hammer hits again.
+    /// </summary>
+    public virtual bool SolveWithMove(Move move)
+    {
+        if (betweenCells)
+        {
+            Log.Info("Cannot SolveWithMove - between cells");
+            return false;
+        }
+
+        if (level.movesCount == solvedAtMovesCount && move.reason != Move.Reason.PowerUp)
+        {
+            Log.Info("Cannot SolveWithMove - already solved in this move");
+            return false;
+        }
+
+        if (solved)
+        {
+            Log.Info("Cannot SolveWithMove - already solved");
+            return false;
+        }
+
+        solvedCount++;
+        solvedAtMovesCount = level.movesCount;
+        level.TriggerTileSolved(move, this);
+        return true;
+    }
 
     internal void AttachToCell(Cell cell)
     {

@@ -1,3 +1,6 @@
+using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Moves;
+
 namespace Orvanta.Tessaloo.Levels.Model.Tiles;
 
 /// <summary>Clears its column.</summary>
@@ -7,4 +10,7 @@ public sealed class VerticalBombTile : LineBombTile
         : base(level)
     {
     }
+
+    protected override Move CreateLineMove(Move.Reason reason, Cell cell, Cell? draggedCell) =>
+        new VerticalBombMove(level, reason, cell, draggedCell, 1);
 }
