@@ -7,12 +7,19 @@ using Orvanta.Engine.Tweens;
 
 namespace Orvanta.Engine.Benchmarks;
 
-/// <summary>One headless frame of a busy board: 200 objects, each with a looping animator state and a running tween.</summary>
+/// <summary>
+/// One headless frame of a busy board: 200 objects, each with a looping animator state and a running tween.
+/// With <see cref="Restarting"/> every tween lasts a fraction of a second and is made anew when it ends
+/// (about a dozen new tweens a frame, as in a cascade); without, the same tweens run all along.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     private const int Objects = 200;
     private TestWorld host = null!;
+
+    [Params(false, true)]
+    public bool Restarting { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -34,7 +41,14 @@ public class FrameBenchmarks
             var tile = new SceneObject("Tile" + i, board);
             new SceneObject("Content", tile);
             tile.AddComponent<Animator>().Controller = controller;
-            Bounce(tile, i % 12);
+            if (Restarting)
+            {
+                Bounce(tile, i % 12);
+            }
+            else
+            {
+                tile.LocalMoveY(-1000, 100_000);
+            }
         }
 
         host.Step();

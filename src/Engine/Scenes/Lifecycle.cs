@@ -169,11 +169,14 @@ internal sealed class Lifecycle(World world)
     public void RunUpdates(List<Component> scratch)
     {
         scratch.Clear();
-        foreach (var scene in world.Scenes)
+        // Indexed loops: enumerating the read-only views would allocate every frame.
+        var scenes = world.Scenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                CollectUpdatable(root, scratch);
+                CollectUpdatable(roots[r], scratch);
             }
         }
 

@@ -1,4 +1,6 @@
 using Orvanta.Engine.Logging;
+using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.Model.Tutorials;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
@@ -174,6 +176,14 @@ public class PowerUp : ModelBase
         Save();
         Tracking.instance.TrackPowerUpUsed(type.ToString(), User.instance.currentLevelNumberUncapped);
         Log.Info("Used powerup " + type);
+    }
+
+    /// <summary>True when the board holds no colour tile on its ordinary cells, so there is nothing to use the power-up on.</summary>
+    public bool LockedInLevel(Level level)
+    {
+        var colorTilesCount = level.allEmptyCells.Count(cell => cell.tile is ColorTile);
+        Log.Info("colorTilesCount=" + colorTilesCount);
+        return colorTilesCount == 0;
     }
 
     public override string GetStorageName() => "PowerUp";
