@@ -62,7 +62,7 @@ public static partial class LevelLoader
 
     /// <summary>
     /// Fills row y of the board from a row of the file: entries separated by white space, entry i for
-    /// the cell at x = i, each a cell code with an optional tile spec after a colon.
+    /// the cell at x = i, each a cell code with an optional tile entry after a colon.
     /// </summary>
     public static void SetRow(Level level, int y, string row)
     {
@@ -99,7 +99,7 @@ public static partial class LevelLoader
         }
     }
 
-    /// <summary>A tile from its spec: a short code with an optional options text in parentheses.</summary>
+    /// <summary>A tile from its entry: a short code with an optional options text in parentheses.</summary>
     public static Tile InstantiateTile(Level level, string tileString)
     {
         var match = TileSpecPattern().Match(tileString);

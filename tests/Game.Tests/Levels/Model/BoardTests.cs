@@ -176,10 +176,10 @@ public class BoardTests
     [InlineData("ic(2,co(Blue))", "2,co(Blue)", "IceTileView")]
     [InlineData("ic(1,du)", "1,du", "IceTileView")]
     [InlineData("ic(1,ic(2,co(Red)))", "1,ic(2,co(Red))", "IceTileView")]
-    public void Options_give_back_the_text_that_recreates_the_tile(string spec, string? opts, string prefabName)
+    public void Options_give_back_the_text_that_recreates_the_tile(string entry, string? opts, string prefabName)
     {
         using var board = new BoardContext();
-        var tile = LevelLoader.InstantiateTile(new Level(), spec);
+        var tile = LevelLoader.InstantiateTile(new Level(), entry);
         Assert.Equal(opts, tile.GetOpts());
         Assert.Equal(prefabName, tile.prefabName);
         Assert.True(tile.fixatedWhileInitializing);

@@ -9,10 +9,10 @@ public class BombTests
 {
     private static readonly string[] Palette = ["Red", "Blue", "Green", "Yellow"];
 
-    /// <summary>A full board of colour tiles with the given specs placed at (x, y).</summary>
-    private static string[] Full(params (int x, int y, string spec)[] placed) =>
+    /// <summary>A full board of colour tiles with the given tile entries placed at (x, y).</summary>
+    private static string[] Full(params (int x, int y, string entry)[] placed) =>
         [.. Enumerable.Range(0, Level.HEIGHT).Reverse().Select(y => string.Join(" ", Enumerable.Range(0, Level.WIDTH).Select(x =>
-            "_:" + (placed.FirstOrDefault(p => p.x == x && p.y == y).spec ?? "co(" + Palette[(x + (2 * y)) % 4] + ")"))))];
+            "_:" + (placed.FirstOrDefault(p => p.x == x && p.y == y).entry ?? "co(" + Palette[(x + (2 * y)) % 4] + ")"))))];
 
     private static HashSet<(int, int)> Positions(Move move) => [.. move.targetCells.Select(c => (c.position.x, c.position.y))];
 

@@ -23,7 +23,7 @@ public sealed partial class IceTile : Tile
     /// <summary>The tile frozen inside; an uncoloured colour tile unless the file names another.</summary>
     public Tile blockedTile { get; private set; }
 
-    /// <summary>Empty, or the hits needed, optionally followed by a comma and the spec of the frozen tile.</summary>
+    /// <summary>Empty, or the hits needed, optionally followed by a comma and the entry of the frozen tile.</summary>
     public override void InitializeFromOpts(string opts)
     {
         if (opts.Length == 0)
