@@ -199,6 +199,18 @@ public sealed class PopupManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_close_panel_plays_quick_changes_in_order_and_ends_hidden()
+    {
+        var test = manager.OpenPopup<TestPopupView>();
+        test.Close();
+        scene.Settle();
+
+        Assert.False(manager.closePanelView!.open);
+        Assert.False(scene.ClosePanelButton.ActiveSelf);
+        Assert.Equal(["Close", "Open", "Close"], game.Log.Lines.Select(l => l.Message).Where(m => m is "Open" or "Close"));
+    }
+
+    [Fact]
     public void Sorting_orders_stack_and_start_again_at_one_after_the_last_close()
     {
         var test = manager.OpenPopup<TestPopupView>();

@@ -112,12 +112,23 @@ public sealed class PopupViewTests : IDisposable
         scene.Manager.OpenPopup<ForgetfulPopupView>();
         scene.Settle();
 
-        Assert.Contains(game.Log.Errors, e => e.Contains("No graphicRaycaster in Forgetful. Does ForgetfulPopupView run the base creation hook first?", StringComparison.Ordinal));
+        Assert.Contains(game.Log.Errors, e => e.Contains("No graphicRaycaster in Forgetful. Did ForgetfulPopupView forget to run the base creation hook (base.OnCreate) first?", StringComparison.Ordinal));
 
         // The queue goes on with the next popup.
         scene.Manager.OpenPopup<TestPopupView>();
         scene.Settle();
         Assert.False(scene.Manager.GetPopupView<TestPopupView>().opening);
+    }
+
+    [Fact]
+    public void CloseAllPopups_ends_even_when_a_popup_keeps_itself_open()
+    {
+        var manager = PopupScene.Build(world, popups => PopupScene.Holder<StubbornPopupView>(popups, "Stubborn")).Manager;
+        manager.OpenPopup<StubbornPopupView>();
+
+        manager.CloseAllPopups();
+
+        Assert.False(manager.hasOpenPopups);
     }
 
     [Fact]
@@ -220,5 +231,12 @@ internal sealed class CloseAreaPopupView : PopupView
     {
         closePressedCount++;
         base.ClosePressed();
+    }
+}
+
+internal sealed class StubbornPopupView : RecordingPopupView
+{
+    public override void Close()
+    {
     }
 }
