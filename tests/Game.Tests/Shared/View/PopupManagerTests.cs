@@ -48,7 +48,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.True(scene.HolderOf<TestPopupView>().ActiveSelf);
         Assert.Contains("OpenPopup of View (TestPopupView). Now 1 popups open.", game.Log.Lines.Select(l => l.Message));
 
-        world.StepSeconds(PopupScene.OpenSeconds - 0.05);
+        world.StepSeconds(PopupView.OPEN_DURATION - 0.05);
         Assert.True(popup.opening);
         Assert.Empty(finished);
 
