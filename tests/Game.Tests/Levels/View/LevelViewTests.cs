@@ -215,6 +215,37 @@ public class LevelViewTests
     }
 
     [Fact]
+    public void A_board_without_any_move_is_examined_in_the_first_frame()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:co(Red) _:co(Green) " + Filler]);
+        Assert.False(harness.level.finished);
+
+        harness.Step();
+
+        Assert.Equal(Level.FinishedReason.Reshuffle, harness.level.finishedReason);
+    }
+
+    [Fact]
+    public void A_no_op_move_counts_as_started_and_ends_one_frame_later()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:co(Red) _:co(Red) " + Filler]);
+        harness.Step();
+        var cell = harness.level.GetCell(0, 0)!;
+
+        var playback = scene.View.ProcessMove(new NoOpMove(harness.level, Move.Reason.Win, cell))!;
+        Assert.Equal(1, harness.level.runningMovesCount);
+        Assert.True(cell.blocked);
+        harness.Step();
+
+        Assert.True(playback.IsDone);
+        Assert.Equal(0, harness.level.runningMovesCount);
+        Assert.False(cell.blocked);
+        Assert.Equal(0, harness.level.movesCount);
+    }
+
+    [Fact]
     public void Unblocking_input_without_blocking_and_initialising_twice_are_errors()
     {
         using var scene = new LevelSceneFixture();
