@@ -51,17 +51,24 @@ public sealed class GameTestContext : IDisposable
         folder.Delete(recursive: true);
     }
 
-    /// <summary>Clears the static caches of the game's lazily created singletons and registries.</summary>
+    /// <summary>
+    /// Clears the static caches of the game's lazily created singletons and registries, those of the
+    /// closed generic bases the game's classes derive from (one singleton view per class) included.
+    /// </summary>
     private static void DropInstances()
     {
+        var types = new HashSet<Type>();
         foreach (var type in typeof(GamePlatform).Assembly.GetTypes())
         {
-            if (type.ContainsGenericParameters)
+            for (var t = type; t != null && !t.ContainsGenericParameters; t = t.BaseType)
             {
-                continue;
+                types.Add(t);
             }
+        }
 
-            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public))
+        foreach (var type in types)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
             {
                 if (field.IsInitOnly || field.IsLiteral || !field.IsDefined(typeof(ResetBetweenRunsAttribute)) && field.Name != "_instance")
                 {

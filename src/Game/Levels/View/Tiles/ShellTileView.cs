@@ -1,0 +1,82 @@
+using System.Collections;
+using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Moves;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
+
+namespace Orvanta.Tessaloo.Levels.View.Tiles;
+
+/// <summary>A shell that opens one step per neighbouring clear, closes again on other moves, and releases a pearl.</summary>
+public sealed class ShellTileView : TileView
+{
+    private bool subscribed;
+
+    public override void Initialize(Cell cell)
+    {
+        base.Initialize(cell);
+        if (!subscribed)
+        {
+            Level.OnMoveStart += OnMoveStart;
+            Level.OnTileSolved += OnTileSolved;
+            subscribed = true;
+        }
+
+        UpdateState();
+    }
+
+    /// <summary>The shell shows how far it is open as a frozen frame of its solve state.</summary>
+    public void UpdateState()
+    {
+        solveAnimationStateName = "ShellTile_Solve" + (4 - tile!.remainingSolveCount);
+        contentAnimator.Speed = 0;
+        PlayContent(solveAnimationStateName);
+    }
+
+    public override IEnumerator PerformSolveTileCo(Move move)
+    {
+        var shell = tile ?? throw new InvalidOperationException(Name + " shows no tile");
+        contentAnimator.Speed = 1;
+        if (!shell.solved)
+        {
+            yield return PlaySolveAnimationCo();
+            UpdateState();
+            yield break;
+        }
+
+        var position = SceneObject.LocalPosition;
+        yield return base.PerformSolveTileCo(move);
+
+        // The pearl flies into a random cell and replaces the tile there.
+        var pearl = new PearlTile(shell.level);
+        var pearlView = levelView.InstantiateTileView(pearl, position);
+        yield return levelView.AssignToTargetCellCo(pearl, pearlView, pearl.GetRandomTargetCell());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            Level.OnMoveStart -= OnMoveStart;
+            Level.OnTileSolved -= OnTileSolved;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void OnMoveStart(Level level, Move move)
+    {
+        if (tile is ShellTile shell && shell.cell != null && shell.MoveTriggersClose(move))
+        {
+            shell.Close();
+            UpdateState();
+        }
+    }
+
+    private void OnTileSolved(Level level, Move move, Tile solvedTile)
+    {
+        if (tile is ShellTile shell && shell.SolveTileIndirectlyTriggersSolve(move, solvedTile))
+        {
+            levelView.StartFinishableCoroutine(SolveTileCo(move));
+        }
+    }
+}
