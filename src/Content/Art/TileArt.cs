@@ -20,9 +20,16 @@ public static class TileArt
 
     private static void Paint(SKCanvas canvas, float width, float height, TileColor color)
     {
-        var palette = TilePalette.For(color);
         var s = Math.Min(width, height);
         canvas.Translate((width - s) / 2, (height - s) / 2);
+        var face = PaintBody(canvas, s, color);
+        PaintSymbol(canvas, color, new SKPoint(face.MidX, face.MidY + (s * 0.01f)), s * 0.25f);
+    }
+
+    /// <summary>Paints the tile without its symbol into an <paramref name="s"/> pixel square; returns its face.</summary>
+    internal static SKRect PaintBody(SKCanvas canvas, float s, TileColor color)
+    {
+        var palette = TilePalette.For(color);
 
         // The tile sits a little above centre so its shadow fits inside the square.
         var body = new SKRect(s * 0.06f, s * 0.04f, s * 0.94f, s * 0.92f);
@@ -51,11 +58,13 @@ public static class TileArt
             canvas.DrawRoundRect(Shapes.Rounded(shine, shine.Height * 0.5f), shinePaint);
         }
 
-        PaintSymbol(canvas, color, palette, new SKPoint(face.MidX, face.MidY + (s * 0.01f)), s * 0.25f);
+        return face;
     }
 
-    private static void PaintSymbol(SKCanvas canvas, TileColor color, TilePalette palette, SKPoint centre, float scale)
+    /// <summary>The colour's white symbol with its soft shadow, <paramref name="scale"/> pixels from centre to edge.</summary>
+    internal static void PaintSymbol(SKCanvas canvas, TileColor color, SKPoint centre, float scale)
     {
+        var palette = TilePalette.For(color);
         using var symbol = TileSymbols.For(color);
         symbol.Transform(SKMatrix.CreateScale(scale, scale));
         symbol.Transform(SKMatrix.CreateTranslation(centre.X, centre.Y));

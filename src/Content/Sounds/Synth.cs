@@ -24,6 +24,31 @@ internal static class Synth
         }
     }
 
+    /// <summary>
+    /// A burst of noise that decays over <paramref name="seconds"/>, lightly smoothed by
+    /// <paramref name="smoothing"/> (0 bright and hissing, near 1 dull and low). The noise comes from a
+    /// fixed sequence, so a sound is the same every time it is made.
+    /// </summary>
+    public static void AddNoise(float[] mono, int sampleRate, double startSeconds, double seconds, double level, double smoothing, uint seed)
+    {
+        var first = (int)(startSeconds * sampleRate);
+        var count = (int)(seconds * sampleRate);
+        var attack = 0.001 * sampleRate;
+        var state = seed | 1;
+        var smoothed = 0.0;
+        for (var i = 0; i < count && first + i < mono.Length; i++)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            var white = (state / (double)uint.MaxValue * 2) - 1;
+            smoothed = (smoothing * smoothed) + ((1 - smoothing) * white);
+            var t = i / (double)count;
+            var envelope = Math.Min(1, i / attack) * Math.Exp(-9 * t) * (1 - t);
+            mono[first + i] += (float)(level * envelope * smoothed);
+        }
+    }
+
     /// <summary>Scales the sound so its loudest sample sits at <paramref name="peakDbfs"/>.</summary>
     public static void Normalize(float[] mono, double peakDbfs)
     {

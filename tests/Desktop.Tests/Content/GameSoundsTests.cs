@@ -4,13 +4,22 @@ namespace Orvanta.Desktop.Tests.Content;
 
 public class GameSoundsTests
 {
-    public static TheoryData<string> Sounds => ["Click", "Shuffle"];
+    public static TheoryData<string> Sounds => ["Click", "Shuffle", "TilePop", "IceCrack", "BoxThud", "ShellClack", "GoalChime"];
 
     [Theory]
     [MemberData(nameof(Sounds))]
     public void Sounds_are_short_soft_and_start_and_end_in_silence(string name)
     {
-        var samples = name == "Click" ? GameSounds.ClickSamples() : GameSounds.ShuffleSamples();
+        var samples = name switch
+        {
+            "Click" => GameSounds.ClickSamples(),
+            "Shuffle" => GameSounds.ShuffleSamples(),
+            "TilePop" => LevelSounds.PopSamples(1.26),
+            "IceCrack" => LevelSounds.IceCrackSamples(),
+            "BoxThud" => LevelSounds.BoxThudSamples(),
+            "ShellClack" => LevelSounds.ShellClackSamples(),
+            _ => LevelSounds.GoalChimeSamples(),
+        };
 
         var peakDb = 20 * Math.Log10(samples.Max(MathF.Abs));
         Assert.InRange(peakDb, GameSounds.PeakDbfs - 0.5, GameSounds.PeakDbfs + 0.01);
