@@ -10,6 +10,7 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.App;
@@ -26,6 +27,9 @@ internal static class GameRun
 
     /// <summary>Exit code for a level that is not shipped.</summary>
     public const int MissingLevel = 3;
+
+    /// <summary>Exit code for a level asked for without the energy to play it.</summary>
+    public const int NoEnergy = 4;
 
     public static int Run(AppOptions options)
     {
@@ -47,6 +51,11 @@ internal static class GameRun
             {
                 Log.Error($"Level {number} is not among the shipped levels (no {LevelLoader.GetLevelPath(number)})");
                 return MissingLevel;
+            }
+
+            if (options.Level != null && !HasEnergyToPlay())
+            {
+                return NoEnergy;
             }
 
             if (options.Headless)
@@ -92,6 +101,21 @@ internal static class GameRun
         // The store is written while the window still exists, before anything else shuts down.
         window.Run(preferences.Flush);
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
+    }
+
+    /// <summary>As the game does before it opens a level: energy refills with the time passed, and a level needs what it costs.</summary>
+    private static bool HasEnergyToPlay()
+    {
+        var energy = Currency.energy;
+        energy.PeriodicUpdate();
+        var cost = energy.GetCostForPlayingLevel(ignoreInfiniteEnergy: false);
+        if (energy.value >= cost)
+        {
+            return true;
+        }
+
+        Log.Error($"No energy left to play a level; the next arrives in {energy.secondsUntilNextEnergy} s");
+        return false;
     }
 
     private static string LevelResource(int number)
