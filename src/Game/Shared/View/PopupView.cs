@@ -111,7 +111,7 @@ public abstract class PopupView : BaseView
         SetVisible(true);
         if (graphicRaycaster == null)
         {
-            throw new InvalidOperationException("No graphicRaycaster in " + popupName + ". Does " + GetType().Name + " run the base creation hook first?");
+            throw new InvalidOperationException("No graphicRaycaster in " + popupName + ". Did " + GetType().Name + " forget to run the base creation hook (base.OnCreate) first?");
         }
 
         performButtonActionWhenOpen = null;

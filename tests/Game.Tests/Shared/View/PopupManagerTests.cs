@@ -48,7 +48,7 @@ public sealed class PopupManagerTests : IDisposable
         Assert.True(scene.HolderOf<TestPopupView>().ActiveSelf);
         Assert.Contains("OpenPopup of View (TestPopupView). Now 1 popups open.", game.Log.Lines.Select(l => l.Message));
 
-        world.StepSeconds(PopupScene.OpenSeconds - 0.05);
+        world.StepSeconds(PopupView.OPEN_DURATION - 0.05);
         Assert.True(popup.opening);
         Assert.Empty(finished);
 
@@ -196,6 +196,18 @@ public sealed class PopupManagerTests : IDisposable
         world.TapObject(scene.ClosePanelButton);
         Assert.False(manager.IsPopupOpen<TestPopupView>());
         Assert.Contains("ClosePanel.ButtonPressed", game.Log.Lines.Select(l => l.Message));
+    }
+
+    [Fact]
+    public void The_close_panel_plays_quick_changes_in_order_and_ends_hidden()
+    {
+        var test = manager.OpenPopup<TestPopupView>();
+        test.Close();
+        scene.Settle();
+
+        Assert.False(manager.closePanelView!.open);
+        Assert.False(scene.ClosePanelButton.ActiveSelf);
+        Assert.Equal(["Close", "Open", "Close"], game.Log.Lines.Select(l => l.Message).Where(m => m is "Open" or "Close"));
     }
 
     [Fact]

@@ -16,8 +16,6 @@ namespace Orvanta.Tessaloo.Tests.Shared.View;
 /// </summary>
 internal sealed class PopupScene
 {
-    public const float OpenSeconds = 0.5f;
-
     private readonly SceneObject root;
 
     private PopupScene(TestWorld world, Action<SceneObject> addHolders)

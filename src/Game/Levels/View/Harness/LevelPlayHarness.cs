@@ -55,11 +55,15 @@ public sealed class LevelPlayHarness
     }
 
     /// <summary>Steps frames until the board is settled; the number of frames stepped.</summary>
-    public int StepUntilSettled(int maxFrames = DEFAULT_MAX_FRAMES)
+    public int StepUntilSettled(int maxFrames = DEFAULT_MAX_FRAMES) => StepUntil(() => settled, maxFrames);
+
+    /// <summary>Steps frames until the condition holds; the number of frames stepped.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = DEFAULT_MAX_FRAMES)
     {
+        ArgumentNullException.ThrowIfNull(condition);
         for (var frames = 0; frames < maxFrames; frames++)
         {
-            if (settled)
+            if (condition())
             {
                 return frames;
             }
@@ -67,7 +71,7 @@ public sealed class LevelPlayHarness
             world.Frame();
         }
 
-        throw new TimeoutException("The board did not settle within " + maxFrames + " frames");
+        throw new TimeoutException("The condition did not hold within " + maxFrames + " frames");
     }
 
     /// <summary>The screen point at the centre of the cell at (x, y).</summary>
