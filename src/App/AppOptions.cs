@@ -5,6 +5,9 @@ namespace Orvanta.App;
 /// <summary>What the command line asked for.</summary>
 internal sealed record AppOptions
 {
+    /// <summary>The levels of the game.</summary>
+    public const int LevelCount = Orvanta.Tessaloo.Levels.Model.Level.LEVELS_COUNT;
+
     public const string Usage = """
         Usage: Orvanta.App [options]
 
@@ -13,6 +16,9 @@ internal sealed record AppOptions
           --screenshot FILE   save the last frame as a PNG file (needs --frames)
           --size WxH          open the window at this size in logical pixels (default 540x960)
           --headless          run without a window on a fixed 1/60 s step and a 1080 × 1920 screen (needs --frames)
+          --level N           play level N (1 to 100) on the board instead of the demo
+          --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F (needs --level;
+                              may be given several times): to show or check a move without a mouse
           --help              show this text
         """;
 
@@ -27,6 +33,18 @@ internal sealed record AppOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The level to play; null shows the demo board.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Scripted taps on board cells, each at a frame.</summary>
+    public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
+
+    public bool Equals(AppOptions? other) =>
+        other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
+        && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps);
+
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count);
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -74,6 +92,24 @@ internal sealed record AppOptions
 
                     options = options with { WindowSize = (width, height) };
                     break;
+                case "--level":
+                    var number = Value();
+                    if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1 || level > LevelCount)
+                    {
+                        return (null, $"--level needs a level number from 1 to {LevelCount}, not '{number}'");
+                    }
+
+                    options = options with { Level = level };
+                    break;
+                case "--tap":
+                    var spec = Value();
+                    if (ScriptedTap.Parse(spec) is not { } tap)
+                    {
+                        return (null, $"--tap needs a cell and a frame such as 3,5@90, not '{spec}'");
+                    }
+
+                    options = options with { Taps = [.. options.Taps, tap] };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -98,6 +134,11 @@ internal sealed record AppOptions
         if (options.Headless && options.WindowSize != null)
         {
             return (null, "--size sets the window; it cannot be used with --headless");
+        }
+
+        if (options.Taps.Count > 0 && options.Level == null)
+        {
+            return (null, "--tap taps the board; it needs --level");
         }
 
         if (options.Headless && options.Frames == null)

@@ -1,11 +1,16 @@
 using System.Diagnostics;
 using Orvanta.Content;
 using Orvanta.Content.Demo;
+using Orvanta.Content.Level;
 using Orvanta.Engine;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Raylib.Window;
+using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.App;
@@ -19,6 +24,12 @@ internal static class GameRun
     private const int HeadlessWidth = 1080;
 
     private const int HeadlessHeight = 1920;
+
+    /// <summary>Exit code for a level that is not shipped.</summary>
+    public const int MissingLevel = 3;
+
+    /// <summary>Exit code for a level asked for without the energy to play it.</summary>
+    public const int NoEnergy = 4;
 
     public static int Run(AppOptions options)
     {
@@ -36,9 +47,20 @@ internal static class GameRun
             var language = GamePlatform.DetectLanguage();
             GamePlatform.Configure(preferences, resources, clock, language);
             Log.Info($"Language {language}; preferences in {paths.PreferenceFile}");
+            if (options.Level is { } number && !resources.Exists(LevelResource(number)))
+            {
+                Log.Error($"Level {number} is not among the shipped levels (no {LevelLoader.GetLevelPath(number)})");
+                return MissingLevel;
+            }
+
+            if (options.Level != null && !HasEnergyToPlay())
+            {
+                return NoEnergy;
+            }
+
             if (options.Headless)
             {
-                RunHeadless(options.Frames!.Value, preferences, clock);
+                RunHeadless(options, preferences, clock);
             }
             else
             {
@@ -75,19 +97,60 @@ internal static class GameRun
         }
 
         var window = new DesktopWindow(world, windowOptions);
-        DemoScene.Build(world);
+        BuildScene(world, options);
         // The store is written while the window still exists, before anything else shuts down.
         window.Run(preferences.Flush);
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
     }
 
-    private static void RunHeadless(int frames, PreferenceStore preferences, IWallClock clock)
+    /// <summary>As the game does before it opens a level: energy refills with the time passed, and a level needs what it costs.</summary>
+    private static bool HasEnergyToPlay()
     {
+        var energy = Currency.energy;
+        energy.PeriodicUpdate();
+        var cost = energy.GetCostForPlayingLevel(ignoreInfiniteEnergy: false);
+        if (energy.value >= cost)
+        {
+            return true;
+        }
+
+        Log.Error($"No energy left to play a level; the next arrives in {energy.secondsUntilNextEnergy} s");
+        return false;
+    }
+
+    private static string LevelResource(int number)
+    {
+        var path = LevelLoader.GetLevelPath(number);
+        return path[..path.LastIndexOf('.')];
+    }
+
+    /// <summary>The demo board, or the asked-for level in the level view, played with the mouse and any scripted taps.</summary>
+    private static void BuildScene(World world, AppOptions options)
+    {
+        if (options.Level is not { } number)
+        {
+            DemoScene.Build(world);
+            return;
+        }
+
+        var level = LevelLoader.LoadLevel(number, initialize: true);
+        var levelView = LevelScene.Build(world);
+        var harness = new LevelPlayHarness(world, levelView, level);
+        harness.Play();
+        Log.Info($"Playing level {number}");
+        var taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
+        taps.Harness = harness;
+        taps.Taps = options.Taps;
+    }
+
+    private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock)
+    {
+        var frames = options.Frames!.Value;
         var world = new World(new ManualFrameClock(), clock);
         world.Screen.Width = HeadlessWidth;
         world.Screen.Height = HeadlessHeight;
         world.Audio.OutputAttached = false;
-        DemoScene.Build(world);
+        BuildScene(world, options);
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {

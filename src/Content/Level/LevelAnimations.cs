@@ -261,18 +261,18 @@ public static class LevelAnimations
         const float Length = 0.45f;
         var curves = new List<AnimationCurve>
         {
-            Curve(RingPath, P.Scale, (0, 0.3f), (Length * 0.7f, 1.35f), (Length, 1.5f)),
-            Curve(RingPath, P.Alpha, (0, 0.9f), (Length * 0.7f, 0.2f), (Length, 0)),
+            Curve(RingPath, P.Scale, (0, 0.4f), (Length * 0.6f, 1.3f), (Length, 1.45f)),
+            Curve(RingPath, P.Alpha, (0, 1), (Length * 0.3f, 0.85f), (Length, 0)),
         };
         for (var i = 0; i < BurstSparkles; i++)
         {
             var angle = (i * 360f / BurstSparkles) + 15;
             var (sin, cos) = MathF.SinCos(angle * MathF.PI / 180);
-            var reach = i % 2 == 0 ? 0.7f : 0.55f;
+            var reach = i % 2 == 0 ? 0.8f : 0.62f;
             var path = SparklePath(i);
             curves.Add(Curve(path, P.PositionX, (0, cos * 0.1f), (Length, cos * reach)));
             curves.Add(Curve(path, P.PositionY, (0, sin * 0.1f), (Length, sin * reach)));
-            curves.Add(Curve(path, P.Scale, (0, 0.15f), (0.1f, i % 2 == 0 ? 0.42f : 0.34f), (Length, 0)));
+            curves.Add(Curve(path, P.Scale, (0, 0.2f), (0.08f, i % 2 == 0 ? 0.6f : 0.48f), (Length * 0.6f, 0.36f), (Length, 0)));
             curves.Add(Curve(path, P.Rotation, (0, 0), (Length, 90)));
         }
 

@@ -14,6 +14,9 @@ public class AppOptionsTests
         Assert.Equal(new AppOptions { Frames = 5, Headless = true }, AppOptions.Parse(["--headless", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { WindowSize = (800, 700) }, AppOptions.Parse(["--size", "800x700"]).Options);
         Assert.Equal(new AppOptions(), AppOptions.Parse([]).Options);
+        Assert.Equal(
+            new AppOptions { Level = 12, Taps = [new ScriptedTap(3, 6, 60), new ScriptedTap(0, 11, 200)] },
+            AppOptions.Parse(["--level", "12", "--tap", "3,6@60", "--tap", "0,11@200"]).Options);
     }
 
     [Theory]
@@ -30,6 +33,14 @@ public class AppOptionsTests
     [InlineData("not '800'", "--size", "800")]
     [InlineData("not '50x900'", "--size", "50x900")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--size", "800x700")]
+    [InlineData("from 1 to 100, not '0'", "--level", "0")]
+    [InlineData("from 1 to 100, not '101'", "--level", "101")]
+    [InlineData("from 1 to 100, not ''", "--level")]
+    [InlineData("not '8,0@5'", "--level", "1", "--tap", "8,0@5")]
+    [InlineData("not '3,12@5'", "--level", "1", "--tap", "3,12@5")]
+    [InlineData("not '3,4@0'", "--level", "1", "--tap", "3,4@0")]
+    [InlineData("not '3,4'", "--level", "1", "--tap", "3,4")]
+    [InlineData("--tap taps the board; it needs --level", "--tap", "3,4@5")]
     public void Refuses_what_it_cannot_follow(string message, params string[] args)
     {
         var (options, error) = AppOptions.Parse(args);

@@ -36,6 +36,36 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Contains("Ran 60 frames headless", File.ReadAllText(log));
     }
 
+    [SkippableFact]
+    public async Task A_level_plays_in_the_window_and_a_scripted_tap_clears_a_group()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var shot = Path.Combine(home.Path, "level.png");
+
+        // Level 1 places two red tiles side by side at (3, 6) and (4, 6).
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--level", "1", "--tap", "3,6@60", "--frames", "100", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Playing level 1", run.Output);
+        Assert.Contains("ProcessMove at EmptyCell[", run.Output);
+        using var image = SKBitmap.Decode(shot);
+        Assert.True(CountNear(image, TilePalette.For(TileColor.Red).Base) > 100, "no red tiles are visible");
+    }
+
+    [Theory]
+    [InlineData("9")]
+    [InlineData("100")]
+    public async Task A_level_that_is_not_shipped_exits_with_code_3_and_says_so(string number)
+    {
+        using var home = new TempFolder();
+
+        var run = await AppProcess.RunAsync(home.Path, display: null, "--level", number, "--headless", "--frames", "5");
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains($"Level {number} is not among the shipped levels", run.Output);
+    }
+
     [Theory]
     [InlineData("--fast")]
     [InlineData("--frames", "many")]

@@ -1,0 +1,339 @@
+using System.Numerics;
+using Orvanta.Content.Art;
+using Orvanta.Content.Art.Level;
+using Orvanta.Content.Demo;
+using Orvanta.Content.Sounds;
+using Orvanta.Engine;
+using Orvanta.Engine.Animation;
+using Orvanta.Engine.Audio;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Ui;
+using Orvanta.Engine.Ui.Events;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Cells;
+using Orvanta.Tessaloo.Levels.View.Controllers;
+using Orvanta.Tessaloo.Levels.View.Tiles;
+using Orvanta.Tessaloo.Shared.View;
+using Color = Orvanta.Engine.Rendering.Color;
+
+namespace Orvanta.Content.Level;
+
+/// <summary>
+/// The level scene: a camera that keeps the board in view, the backdrop, the level view with one
+/// template per cell kind and tile kind under "Content" (named as the board model's prefabName),
+/// the frame's sprite set at "FloatingSprites/Background", the move controllers, the solve effects
+/// and the in-level interface's root.
+/// </summary>
+public static class LevelScene
+{
+    public const string BoardLayer = "Board";
+    public const string UiLayer = "Ui";
+
+    /// <summary>Seconds a cell stays blocked after a tile falls out of it: long enough that a tap does not land on a cell that is about to refill.</summary>
+    public const float AfterFallBlockDuration = 0.1f;
+
+    /// <summary>Sorting orders inside the board layer, back to front.</summary>
+    public const int CellOrder = 0;
+    public const int BorderOrder = 1;
+    public const int TileOrder = 2;
+    public const int EffectOrder = 3;
+
+    /// <summary>The board's cells and frame, with room for the goal bar above: the camera keeps this much in view.</summary>
+    public const float ViewHalfWidth = 4.5f;
+    public const float ViewHalfHeight = 7.6f;
+
+    /// <summary>The camera looks a little above the board's centre, so the space above it is left for the goals.</summary>
+    public const float CameraLift = 0.8f;
+
+    private static readonly Color Night = Color.FromHex("#1B1F4A");
+
+    private static readonly Lazy<Sprite> Backdrop = new(() => new Sprite("Backdrop", BackdropArt.Create(), new Vector2(1080, 1920)));
+
+    /// <summary>Tints of the solve effects.</summary>
+    private static readonly Color GoldTint = Color.FromHex("#FFE27A");
+    private static readonly Color FrostTint = Color.FromHex("#CFF3FF");
+    private static readonly Color WoodTint = Color.FromHex("#E8B070");
+    private static readonly Color CoralTint = Color.FromHex("#FFC2D4");
+
+    public static LevelView Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var layer in new[] { BoardLayer, UiLayer })
+        {
+            if (!world.SortingLayers.Contains(layer))
+            {
+                world.SortingLayers.Add(layer);
+            }
+        }
+
+        var cameraObject = new SceneObject("Main Camera") { LocalPosition = new Vector3(0, CameraLift, -10) };
+        cameraObject.AddComponent<Camera>().BackgroundColor = Night;
+        var fit = cameraObject.AddComponent<CameraFit>();
+        fit.HalfWidth = ViewHalfWidth;
+        fit.HalfHeight = ViewHalfHeight;
+
+        BuildBackdrop();
+        var root = new SceneObject("Level");
+        var effects = new Effects(root);
+        var levelView = BuildLevelView(root, effects);
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        return levelView;
+    }
+
+    private static void BuildBackdrop()
+    {
+        // Its own canvas behind everything and without a raycaster, so taps reach the board.
+        var canvas = new SceneObject("Backdrop");
+        canvas.AddComponent<UiRect>();
+        canvas.AddComponent<Canvas>().SortingLayerName = SortingLayers.Default;
+        var image = Stretched(new SceneObject("Image", canvas)).AddComponent<Image>();
+        image.Sprite = Backdrop.Value;
+        image.RaycastTarget = false;
+    }
+
+    private static LevelView BuildLevelView(SceneObject root, Effects effects)
+    {
+        // Built inactive: the level view and the templates read their children when they first wake.
+        var viewObject = new SceneObject("LevelView", root);
+        viewObject.SetActive(false);
+        viewObject.AddComponent<CoroutineQueueComponent>();
+        BuildBorderSprites(viewObject);
+        var content = new SceneObject(LevelView.CONTENT_NAME, viewObject);
+        BuildCellTemplates(content);
+        BuildTileTemplates(content, effects);
+
+        var ui = new SceneObject("LevelUi", root);
+        ui.AddComponent<UiRect>();
+        ui.AddComponent<Canvas>().SortingLayerName = UiLayer;
+        ui.AddComponent<UiRaycaster>();
+
+        var controllers = new SceneObject("MoveControllers", root);
+        controllers.AddComponent<SolveColorGroupMoveController>().solveCellsAudioClips = [.. LevelSounds.TilePops];
+        var spawnBombs = controllers.AddComponent<SpawnBombsMoveController>();
+        spawnBombs.beamPrefab = effects.Gold;
+        spawnBombs.explodePrefab = effects.Gold;
+
+        var levelView = viewObject.AddComponent<LevelView>();
+        levelView.afterFallBlockDuration = AfterFallBlockDuration;
+        levelView.uiGameObject = ui;
+        viewObject.SetActive(true);
+        return levelView;
+    }
+
+    private static void BuildBorderSprites(SceneObject viewObject)
+    {
+        var floating = new SceneObject("FloatingSprites", viewObject);
+        var sprites = new SceneObject("Background", floating).AddComponent<FloatingSprites>();
+        sprites.fillSprite = LevelSprites.Border(BorderPiece.Fill);
+        sprites.topLeftSprite = LevelSprites.Border(BorderPiece.TopLeft);
+        sprites.topSprite = LevelSprites.Border(BorderPiece.Top);
+        sprites.topRightSprite = LevelSprites.Border(BorderPiece.TopRight);
+        sprites.rightSprite = LevelSprites.Border(BorderPiece.Right);
+        sprites.bottomRightSprite = LevelSprites.Border(BorderPiece.BottomRight);
+        sprites.bottomSprite = LevelSprites.Border(BorderPiece.Bottom);
+        sprites.bottomLeftSprite = LevelSprites.Border(BorderPiece.BottomLeft);
+        sprites.leftSprite = LevelSprites.Border(BorderPiece.Left);
+        sprites.bottomRightOutSprite = LevelSprites.Border(BorderPiece.BottomRightOut);
+        sprites.bottomLeftOutSprite = LevelSprites.Border(BorderPiece.BottomLeftOut);
+        sprites.topLeftOutSprite = LevelSprites.Border(BorderPiece.TopLeftOut);
+        sprites.topRightOutSprite = LevelSprites.Border(BorderPiece.TopRightOut);
+    }
+
+    private static void BuildCellTemplates(SceneObject content)
+    {
+        CellTemplate<EmptyCellView>(content, background: true);
+        CellTemplate<BlockingCellView>(content, background: false);
+        CellTemplate<FallThroughCellView>(content, background: false);
+        CellTemplate<GeneratorCellView>(content, background: false);
+    }
+
+    /// <summary>A cell view: its background (playable cells only) and the two frame pieces at its bottom-left corner.</summary>
+    private static void CellTemplate<T>(SceneObject content, bool background)
+        where T : CellView, new()
+    {
+        var template = new SceneObject(typeof(T).Name, content);
+        var cellContent = new SceneObject("Content", template);
+        if (background)
+        {
+            Renderer(new SceneObject("Background", cellContent), LevelSprites.Cell, CellOrder);
+        }
+
+        foreach (var name in new[] { "Border", "Border2" })
+        {
+            var border = new SceneObject(name, cellContent) { LocalPosition = new Vector3(-0.5f, -0.5f, 0) };
+            Renderer(border, null, BorderOrder);
+        }
+
+        template.AddComponent<T>();
+    }
+
+    private static void BuildTileTemplates(SceneObject content, Effects effects)
+    {
+        foreach (var color in Enum.GetValues<TileColor>())
+        {
+            var view = TileTemplate<ColorTileView>(content, color + "ColorTileView", LevelAnimations.ColorTile, LevelSprites.Tile(color));
+            view.solveAnimationStateName = LevelAnimations.TileSolve;
+            view.solvePrefab = effects.ForColor(color);
+            view.solveWithColorMovePrefab = effects.ForColor(color);
+            view.defaultTileSprite = LevelSprites.Tile(color);
+            view.horizontalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Horizontal);
+            view.verticalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Vertical);
+            view.squareBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Square);
+            view.colorBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Color);
+        }
+
+        Bomb<HorizontalBombTileView>(content, LevelAnimations.HorizontalBomb, LevelSprites.HorizontalBomb, effects);
+        Bomb<VerticalBombTileView>(content, LevelAnimations.VerticalBomb, LevelSprites.VerticalBomb, effects);
+        Bomb<SquareBombTileView>(content, LevelAnimations.SquareBomb, LevelSprites.SquareBomb, effects);
+        Bomb<ColorBombTileView>(content, LevelAnimations.ColorBomb, LevelSprites.ColorBall, effects);
+
+        foreach (var color in Enum.GetValues<ColorTile.Color>())
+        {
+            var art = Art(color);
+            var balloon = TileTemplate<BalloonTileView>(content, color + "BalloonTileView", LevelAnimations.Balloon, LevelSprites.Balloon(art));
+            balloon.solveAnimationStateName = LevelAnimations.BalloonSolve;
+            balloon.solvePrefab = art is { } c ? effects.ForColor(c) : effects.White;
+            AddSolveSound(balloon, LevelSounds.TilePops[^1]);
+        }
+
+        foreach (var (name, sprite) in new[] { (nameof(DuckTileView), LevelSprites.Duck), (nameof(PearlTileView), LevelSprites.Pearl) })
+        {
+            var solver = name == nameof(DuckTileView)
+                ? (BottomSolveTileView)TileTemplate<DuckTileView>(content, name, LevelAnimations.BottomSolver, sprite)
+                : TileTemplate<PearlTileView>(content, name, LevelAnimations.BottomSolver, sprite);
+            solver.solveGoalAudioClip = LevelSounds.GoalChime;
+        }
+
+        var ice = TileTemplate<IceTileView>(content, nameof(IceTileView), LevelAnimations.Ice, null);
+        var iceTile = ice.SceneObject.Find("Content/Tile")!;
+        new SceneObject("TileHolder", iceTile);
+        Renderer(new SceneObject("Ice1", iceTile), LevelSprites.Ice(1), TileOrder);
+        Renderer(new SceneObject("Ice2", iceTile), LevelSprites.Ice(2), TileOrder);
+        ice.solvePrefab = effects.Frost;
+        AddSolveSound(ice, LevelSounds.IceCrack);
+
+        var box = TileTemplate<MultiBoxTileView>(content, nameof(MultiBoxTileView), LevelAnimations.MultiBox, LevelSprites.MultiBox(MultiBoxTile.MAX_COUNTER));
+        box.solvePrefab = effects.Wood;
+        AddSolveSound(box, LevelSounds.BoxThud);
+
+        var shell = TileTemplate<ShellTileView>(content, nameof(ShellTileView), LevelAnimations.Shell, LevelSprites.Shell(ShellStage.Closed));
+        shell.solvePrefab = effects.Coral;
+        AddSolveSound(shell, LevelSounds.ShellClack);
+    }
+
+    private static void Bomb<T>(SceneObject content, AnimatorController controller, Sprite sprite, Effects effects)
+        where T : BombTileView, new()
+    {
+        var bomb = TileTemplate<T>(content, typeof(T).Name, controller, sprite);
+        bomb.solveAnimationStateName = LevelAnimations.BombSolve;
+        bomb.solvePrefab = effects.Gold;
+    }
+
+    /// <summary>
+    /// A tile view: its own animator (for appearing), "Content" with the kind's animator, and the
+    /// picture on "Content/Tile"; the whole view sorts as one, by its depth on the board.
+    /// </summary>
+    private static T TileTemplate<T>(SceneObject content, string name, AnimatorController controller, Sprite? sprite)
+        where T : TileView, new()
+    {
+        var template = new SceneObject(name, content);
+        var group = template.AddComponent<SortingGroup>();
+        group.SortingLayerName = BoardLayer;
+        group.SortingOrder = TileOrder;
+        template.AddComponent<Animator>().Controller = LevelAnimations.TileRoot;
+        var tileContent = new SceneObject("Content", template);
+        tileContent.AddComponent<Animator>().Controller = controller;
+        var picture = new SceneObject("Tile", tileContent);
+        if (sprite != null)
+        {
+            Renderer(picture, sprite, TileOrder);
+        }
+
+        var view = template.AddComponent<T>();
+        view.lockedAnimationStateName = LevelAnimations.Locked;
+        return view;
+    }
+
+    private static void AddSolveSound(TileView view, AudioClip clip) =>
+        view.SceneObject.FindChild("Content")!.AddComponent<SolveSound>().Clip = clip;
+
+    private static SpriteRenderer Renderer(SceneObject obj, Sprite? sprite, int order)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = BoardLayer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    private static TileColor? Art(ColorTile.Color color) => color == ColorTile.Color.None ? null : Enum.Parse<TileColor>(color.ToString());
+
+    private static SceneObject Stretched(SceneObject obj)
+    {
+        var rect = obj.AddComponent<UiRect>();
+        rect.SetAnchors(Vector2.Zero, Vector2.One);
+        rect.SizeDelta = Vector2.Zero;
+        return obj;
+    }
+
+    /// <summary>
+    /// The solve effects, one per tint: a ring of light and sparkles flying out, which removes itself.
+    /// The templates are active objects kept under an inactive holder, so each copy starts playing at once.
+    /// </summary>
+    private sealed class Effects
+    {
+        private readonly SceneObject holder;
+        private readonly Dictionary<TileColor, SceneObject> byColor = [];
+
+        public Effects(SceneObject root)
+        {
+            holder = new SceneObject("Effects", root);
+            holder.SetActive(false);
+            Gold = Burst("GoldBurst", GoldTint);
+            White = Burst("WhiteBurst", Color.White);
+            Frost = Burst("FrostBurst", FrostTint);
+            Wood = Burst("WoodBurst", WoodTint);
+            Coral = Burst("CoralBurst", CoralTint);
+            foreach (var color in Enum.GetValues<TileColor>())
+            {
+                byColor[color] = Burst(color + "Burst", Tint(color));
+            }
+        }
+
+        public SceneObject Gold { get; }
+
+        public SceneObject White { get; }
+
+        public SceneObject Frost { get; }
+
+        public SceneObject Wood { get; }
+
+        public SceneObject Coral { get; }
+
+        public SceneObject ForColor(TileColor color) => byColor[color];
+
+        /// <summary>A light version of the tile's colour, so the sparkles glow rather than darken.</summary>
+        private static Color Tint(TileColor color)
+        {
+            var light = TilePalette.For(color).Light;
+            return Color.Lerp(new Color(light.Red / 255f, light.Green / 255f, light.Blue / 255f, 1), Color.White, 0.35f);
+        }
+
+        private SceneObject Burst(string name, Color tint)
+        {
+            var burst = new SceneObject(name, holder);
+            burst.AddComponent<Animator>().Controller = LevelAnimations.Burst;
+            burst.AddComponent<EffectLifetime>().Seconds = LevelAnimations.EffectSeconds;
+            Renderer(new SceneObject(LevelAnimations.RingPath, burst), LevelSprites.Ring, EffectOrder).Color = tint with { A = 0 };
+            for (var i = 0; i < LevelAnimations.BurstSparkles; i++)
+            {
+                var sparkle = new SceneObject(LevelAnimations.SparklePath(i), burst) { LocalScale = Vector3.Zero };
+                Renderer(sparkle, LevelSprites.Sparkle, EffectOrder).Color = tint;
+            }
+
+            return burst;
+        }
+    }
+}

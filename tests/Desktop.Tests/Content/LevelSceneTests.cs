@@ -1,0 +1,169 @@
+using System.Numerics;
+using Orvanta.Content;
+using Orvanta.Content.Art.Level;
+using Orvanta.Content.Level;
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Testing;
+using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Levels.View.Tiles;
+using Orvanta.Tessaloo.Shared.Platform;
+
+namespace Orvanta.Desktop.Tests.Content;
+
+public sealed class LevelSceneTests : IDisposable
+{
+    /// <summary>A box of 3, ice of 2 round a blue tile and a shell of 3 along the bottom row, each beside a fixed pair of colour tiles.</summary>
+    private const string ObstacleLevel = """
+        {
+          "colors": ["Red", "Blue", "Green", "Yellow"],
+          "rows": [
+            "g g g g g g g g",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_:co(Green) _:co(Yellow) _:co(Green) _:co(Yellow) _:co(Green) _:co(Yellow) _:co(Green) _:co(Yellow)",
+            "_:co(Red) _:co(Red) _:m(3) _:ic(2,co(Blue)) _:co(Blue) _:co(Blue) _:s(3) _:co(Yellow)"
+          ],
+          "totalMovesCount": 20,
+          "goals": [{ "type": "MultiBox", "requiredCount": 1 }]
+        }
+        """;
+
+    private readonly TestWorld t = new();
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tessaloo-level-");
+    private readonly LevelView levelView;
+
+    public LevelSceneTests()
+    {
+        GamePlatform.Configure(new PreferenceStore(Path.Combine(folder.FullName, "preferences.json")), GameResources.Open(), t.WallClock, "English");
+        levelView = LevelScene.Build(t.World);
+    }
+
+    public void Dispose()
+    {
+        t.Dispose();
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void Every_cell_and_tile_kind_has_its_template_with_the_children_its_view_needs()
+    {
+        var level = LevelLoader.LoadLevel(1, initialize: false);
+        var tiles = new List<Tile>
+        {
+            new HorizontalBombTile(level), new VerticalBombTile(level), new SquareBombTile(level), new ColorBombTile(level),
+            new DuckTile(level), new PearlTile(level), new IceTile(level), new MultiBoxTile(level), new ShellTile(level),
+        };
+        foreach (var color in Enum.GetValues<ColorTile.Color>())
+        {
+            tiles.Add(new BalloonTile(level) { color = color });
+            if (color != ColorTile.Color.None)
+            {
+                tiles.Add(new ColorTile(level) { color = color });
+            }
+        }
+
+        foreach (var tile in tiles)
+        {
+            // A missing template or child fails here, when the copy wakes.
+            var view = levelView.InstantiateTileView(tile.prefabName, levelView.contentChild, Vector3.Zero);
+            Assert.Equal(tile.prefabName, view.SceneObject.Name);
+            Assert.NotNull(view.animator);
+            view.SceneObject.Destroy();
+        }
+
+        foreach (var cell in new Cell[] { new EmptyCell(), new BlockingCell(), new FallThroughCell(), new GeneratorCell() })
+        {
+            levelView.InstantiateCellView(cell.prefabName, levelView.contentChild).SceneObject.Destroy();
+        }
+
+        t.Step();
+        Assert.Empty(t.Log.Errors);
+    }
+
+    [Fact]
+    public void Level_one_plays_a_group_refills_and_lands_every_tile_without_a_warning()
+    {
+        var harness = Play(LevelLoader.LoadLevel(1, initialize: true));
+        var tapped = harness.level.GetCell(3, 6)!.tile!;
+
+        harness.Tap(3, 6);
+        t.Step(3);
+        Assert.Contains(levelView.contentChild.Children, c => c.Name.EndsWith("Burst", StringComparison.Ordinal));
+        harness.StepUntilSettled();
+
+        Assert.Equal(1, harness.level.movesCount);
+        Assert.True(tapped.solved);
+        Assert.All(harness.level.allEmptyCells, cell => Assert.NotNull(cell.tile));
+        Assert.All(levelView.contentChild.GetComponentsInChildren<TileView>(), view =>
+        {
+            Assert.Equal(Vector3.One, view.contentChild.LocalScale);
+            Assert.Equal(TileView.GetTilePosition3(view.tile!.cell!), view.SceneObject.LocalPosition);
+        });
+        Assert.DoesNotContain(levelView.contentChild.Children, c => c.Name.EndsWith("Burst", StringComparison.Ordinal));
+        Assert.Empty(t.Log.Warnings);
+        Assert.Empty(t.Log.Errors);
+    }
+
+    [Fact]
+    public void The_frame_goes_round_the_playable_cells()
+    {
+        Play(LevelLoader.LoadLevel(5, initialize: true));
+
+        // Cell (0, 0)'s corner is the board's bottom left; (3, 5)'s is inside; (3, 6)'s is the top right corner of a hole.
+        Assert.Equal([LevelSprites.Border(BorderPiece.BottomLeft)], BorderSprites(0, 0));
+        Assert.Equal([LevelSprites.Border(BorderPiece.Fill)], BorderSprites(3, 5));
+        Assert.Equal([LevelSprites.Border(BorderPiece.TopLeftOut)], BorderSprites(3, 6));
+    }
+
+    [Fact]
+    public void Obstacles_show_their_strength_and_show_one_less_after_each_hit()
+    {
+        var harness = Play(LevelLoader.LoadLevel(LevelLoader.LoadLevelJsonString(ObstacleLevel), 7, initialize: true));
+        Assert.Same(LevelSprites.MultiBox(3), Picture(2, 0).Sprite);
+        Assert.True(Content(3, 0).Find("Tile/Ice2")!.ActiveSelf);
+        Assert.Same(LevelSprites.Shell(ShellStage.Closed), Picture(6, 0).Sprite);
+
+        harness.Tap(0, 0);
+        harness.StepUntilSettled();
+        Assert.Same(LevelSprites.MultiBox(2), Picture(2, 0).Sprite);
+
+        harness.Tap(4, 0);
+        harness.StepUntilSettled();
+        var ice = Content(3, 0);
+        Assert.Equal(1, levelView.level!.GetCell(3, 0)!.tile!.remainingSolveCount);
+        Assert.False(ice.Find("Tile/Ice2")!.ActiveSelf);
+        Assert.True(ice.Find("Tile/Ice1")!.ActiveSelf);
+        Assert.Equal(1f, ice.Find("Tile/Ice1")!.RequireComponent<SpriteRenderer>().Color.A);
+        Assert.Same(LevelSprites.Shell(ShellStage.Ajar), Picture(6, 0).Sprite);
+        Assert.Empty(t.Log.Warnings);
+        Assert.Empty(t.Log.Errors);
+    }
+
+    private LevelPlayHarness Play(Level level)
+    {
+        var harness = new LevelPlayHarness(t.World, levelView, level);
+        harness.Play();
+        harness.StepUntilSettled();
+        return harness;
+    }
+
+    private SceneObject Content(int x, int y) => levelView.GetTileViewByTile(levelView.level!.GetCell(x, y)!.tile!)!.contentChild;
+
+    private SpriteRenderer Picture(int x, int y) => Content(x, y).Find("Tile")!.RequireComponent<SpriteRenderer>();
+
+    private Sprite?[] BorderSprites(int x, int y) =>
+        [.. levelView.GetCellViewByCell(levelView.level!.GetCell(x, y)!)!.borderSprites.Where(r => r.SceneObject.ActiveSelf).Select(r => r.Sprite)];
+}
