@@ -56,7 +56,8 @@ public static class BorderArt
             }
 
             using var bitmap = Shade(filled, (int)width, (int)height);
-            canvas.DrawBitmap(bitmap, 0, 0);
+            using var image = SKImage.FromBitmap(bitmap);
+            canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default);
         });
     }
 
