@@ -98,10 +98,10 @@ public class PreferenceStoreTests : IDisposable
         for (var budget = 0; ; budget++)
         {
             File.WriteAllBytes(StoreFile, oldBytes);
-            CrashingStream? crashing = null;
-            var store = new PreferenceStore(StoreFile, file => crashing = new CrashingStream(file, budget));
+            var crash = new CrashingFlush(0, budget);
+            var store = crash.OpenStore(StoreFile);
             ApplyNewValues(store);
-            Assert.Throws<SimulatedCrash>(store.Flush);
+            Assert.Throws<CrashingFlush.SimulatedCrash>(store.Flush);
             crashes++;
 
             var afterCrash = new PreferenceStore(StoreFile);
@@ -111,7 +111,7 @@ public class PreferenceStoreTests : IDisposable
             Assert.False(afterCrash.HasKey("Added"));
 
             // The last crash comes after every byte was written, just before the rename.
-            if (crashing!.CrashedWhileFlushing)
+            if (crash.CrashedAfterLastByte)
             {
                 Assert.Equal(budget, new FileInfo(store.TemporaryPath).Length);
                 break;
@@ -185,56 +185,5 @@ public class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(StoreFile);
         Assert.Equal(5, store.GetInt("A"));
         Assert.Equal("text", store.GetString("B"));
-    }
-
-    /// <summary>Stands for the process dying: it escapes the store, which gets no chance to tidy up.</summary>
-    private sealed class SimulatedCrash : Exception;
-
-    /// <summary>Lets <c>budget</c> bytes through to the file and then crashes, or crashes on the flush that follows the last byte.</summary>
-    private sealed class CrashingStream(Stream file, long budget) : Stream
-    {
-        private long written;
-
-        public bool CrashedWhileFlushing { get; private set; }
-
-        public override bool CanRead => false;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => true;
-
-        public override long Length => written;
-
-        public override long Position
-        {
-            get => written;
-            set => throw new NotSupportedException();
-        }
-
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            var allowed = (int)Math.Min(buffer.Length, budget - written);
-            file.Write(buffer[..allowed]);
-            written += allowed;
-            if (allowed < buffer.Length)
-            {
-                throw new SimulatedCrash();
-            }
-        }
-
-        public override void Flush()
-        {
-            file.Flush();
-            CrashedWhileFlushing = true;
-            throw new SimulatedCrash();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }

@@ -1,3 +1,4 @@
+using Orvanta.Engine.Testing;
 using Orvanta.Engine.Platform;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Shared.Model;
@@ -108,7 +109,7 @@ public class PersistenceTests
             {
                 Start(game, arrange);
                 var crash = new CrashingFlush(flush, budget);
-                GamePlatform.Configure(new PreferenceStore(game.PreferenceFile, crash.Wrap), game.Resources, game.Clock, game.Language);
+                GamePlatform.Configure(crash.OpenStore(game.PreferenceFile), game.Resources, game.Clock, game.Language);
                 try
                 {
                     act(game);

@@ -1,9 +1,12 @@
-namespace Orvanta.Tessaloo.Tests.Support;
+using Orvanta.Engine.Platform;
+
+namespace Orvanta.Engine.Testing;
 
 /// <summary>
 /// Cuts one flush of a preference store short, as if the process died: the flush numbered
 /// <c>flushIndex</c> (from 0) writes <c>budget</c> bytes of its temporary file and then crashes,
-/// or crashes on the flush of the file after its last byte. Other flushes go through unchanged.
+/// or, with every byte written, crashes on forcing the file to disk, just before the rename.
+/// Other flushes go through unchanged.
 /// </summary>
 public sealed class CrashingFlush(int flushIndex, long budget)
 {
@@ -12,10 +15,15 @@ public sealed class CrashingFlush(int flushIndex, long budget)
     /// <summary>Whether the planned crash happened.</summary>
     public bool Crashed { get; private set; }
 
-    /// <summary>The store's hook for its temporary file.</summary>
-    public Stream Wrap(Stream file) => flushes++ == flushIndex ? new Cut(file, budget, this) : file;
+    /// <summary>Whether it happened after the whole temporary file was written (the last crash point).</summary>
+    public bool CrashedAfterLastByte { get; private set; }
 
-    /// <summary>Stands for the process dying: it escapes the game's code, which gets no chance to tidy up.</summary>
+    /// <summary>A store on <paramref name="path"/> whose flushes this cuts short.</summary>
+    public PreferenceStore OpenStore(string path) => new(path, Wrap);
+
+    private Stream Wrap(Stream file) => flushes++ == flushIndex ? new Cut(file, budget, this) : file;
+
+    /// <summary>Stands for the process dying: it escapes the code under test, which gets no chance to tidy up.</summary>
     public sealed class SimulatedCrash : Exception;
 
     private sealed class Cut(Stream file, long budget, CrashingFlush owner) : Stream
@@ -45,14 +53,14 @@ public sealed class CrashingFlush(int flushIndex, long budget)
             written += allowed;
             if (allowed < buffer.Length)
             {
-                Crash();
+                Crash(afterLastByte: false);
             }
         }
 
         public override void Flush()
         {
             file.Flush();
-            Crash();
+            Crash(afterLastByte: true);
         }
 
         public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
@@ -61,9 +69,10 @@ public sealed class CrashingFlush(int flushIndex, long budget)
 
         public override void SetLength(long value) => throw new NotSupportedException();
 
-        private void Crash()
+        private void Crash(bool afterLastByte)
         {
             owner.Crashed = true;
+            owner.CrashedAfterLastByte = afterLastByte;
             throw new SimulatedCrash();
         }
     }
