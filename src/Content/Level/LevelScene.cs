@@ -40,6 +40,9 @@ public static class LevelScene
     public const int TileOrder = 2;
     public const int EffectOrder = 3;
 
+    /// <summary>How much larger a combined bomb's burst is than a single bomb's.</summary>
+    public const float LargeEffectScale = 2;
+
     /// <summary>The board's cells and frame, with room for the goal bar above: the camera keeps this much in view.</summary>
     public const float ViewHalfWidth = 4.5f;
     public const float ViewHalfHeight = 7.6f;
@@ -114,6 +117,16 @@ public static class LevelScene
         var spawnBombs = controllers.AddComponent<SpawnBombsMoveController>();
         spawnBombs.beamPrefab = effects.Gold;
         spawnBombs.explodePrefab = effects.Gold;
+        foreach (var line in new LineBombMoveController[]
+        {
+            controllers.AddComponent<HorizontalBombMoveController>(),
+            controllers.AddComponent<VerticalBombMoveController>(),
+            controllers.AddComponent<CrossBombMoveController>(),
+        })
+        {
+            line.explodeAnimation = effects.Gold;
+            line.largeExplodeAnimation = effects.LargeGold;
+        }
 
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
@@ -292,6 +305,8 @@ public static class LevelScene
             holder = new SceneObject("Effects", root);
             holder.SetActive(false);
             Gold = Burst("GoldBurst", GoldTint);
+            LargeGold = Burst("LargeGoldBurst", GoldTint);
+            LargeGold.LocalScale = new Vector3(LargeEffectScale, LargeEffectScale, 1);
             White = Burst("WhiteBurst", Color.White);
             Frost = Burst("FrostBurst", FrostTint);
             Wood = Burst("WoodBurst", WoodTint);
@@ -303,6 +318,9 @@ public static class LevelScene
         }
 
         public SceneObject Gold { get; }
+
+        /// <summary>The gold burst at the size of a combined bomb's blast.</summary>
+        public SceneObject LargeGold { get; }
 
         public SceneObject White { get; }
 

@@ -49,7 +49,21 @@ public sealed class LevelSceneFixture : IDisposable
         controllersRoot = new SceneObject("Controllers");
         Audio = controllersRoot.AddComponent<Orvanta.Engine.Audio.AudioSource>();
         controllersRoot.AddComponent<SolveColorGroupMoveController>();
+        var effects = new SceneObject("Effects", controllersRoot);
+        effects.SetActive(false);
+        Effect = new SceneObject("Effect", effects);
+        LargeEffect = new SceneObject("LargeEffect", effects);
         controllersRoot.AddComponent<SpawnBombsMoveController>();
+        foreach (var line in new LineBombMoveController[]
+        {
+            controllersRoot.AddComponent<HorizontalBombMoveController>(),
+            controllersRoot.AddComponent<VerticalBombMoveController>(),
+            controllersRoot.AddComponent<CrossBombMoveController>(),
+        })
+        {
+            line.explodeAnimation = Effect;
+            line.largeExplodeAnimation = LargeEffect;
+        }
 
         uiRoot = new SceneObject("LevelUI");
         uiRoot.SetActive(false);
@@ -90,6 +104,12 @@ public sealed class LevelSceneFixture : IDisposable
     }
 
     public TestWorld World { get; }
+
+    /// <summary>The template of every small effect of the bomb playbacks.</summary>
+    public SceneObject Effect { get; }
+
+    /// <summary>The template of every large effect of the bomb playbacks.</summary>
+    public SceneObject LargeEffect { get; }
 
     public GameTestContext Game { get; }
 

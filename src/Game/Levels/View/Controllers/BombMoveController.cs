@@ -13,10 +13,21 @@ namespace Orvanta.Tessaloo.Levels.View.Controllers;
 public abstract class BombMoveController : MoveController
 {
     /// <summary>How long an effect copy lives when its template says nothing else.</summary>
-    public const float EFFECT_SECONDS = 1;
+    public const double EFFECT_SECONDS = 1;
+
+    // Timings are doubles: a float 0.1 is longer than 0.1 s by more than a wait forgives, and would cost a frame.
+
+    /// <summary>Seconds the causing bombs glow before they go off.</summary>
+    public const double GLOW_SECONDS = 0.2;
+
+    /// <summary>Seconds of delay per cell of distance in the standard wave: it spreads at 10 cells a second.</summary>
+    public const double WAVE_SECONDS_PER_CELL = 0.1;
+
+    /// <summary>Seconds after the start of the wave at which the causing cells it did not reach are cleared.</summary>
+    public const double CLEAR_CAUSING_SECONDS = 0.2;
 
     /// <summary>Clears the bomb(s) that caused the move.</summary>
-    public void SolveCausingCellAndOtherCell(Move move, float blockDuration)
+    public void SolveCausingCellAndOtherCell(Move move, double blockDuration)
     {
         ArgumentNullException.ThrowIfNull(move);
         var levelView = RequireLevelView();
@@ -28,7 +39,7 @@ public abstract class BombMoveController : MoveController
     }
 
     /// <summary>The causing bombs glow; a dragged one slides onto its partner meanwhile.</summary>
-    public IEnumerator PreExplodeTileAndDraggedTileCo(Move move, float duration)
+    public IEnumerator PreExplodeTileAndDraggedTileCo(Move move, double duration)
     {
         ArgumentNullException.ThrowIfNull(move);
         var levelView = RequireLevelView();
@@ -44,6 +55,39 @@ public abstract class BombMoveController : MoveController
         }
 
         yield return Wait.Seconds(duration);
+    }
+
+    /// <summary>
+    /// The standard wave: the glow, <paramref name="delayAfterDrag"/> seconds more, then every target
+    /// hit at 0.1 s per cell of distance from the move's cell; the causing cells the wave did not
+    /// reach are cleared 0.2 s after it starts.
+    /// </summary>
+    public IEnumerator ExplodeCo(Move move, double delayAfterDrag)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        var levelView = RequireLevelView();
+        var origin = move.cell ?? throw new InvalidOperationException(move + " has no cell");
+        yield return PreExplodeTileAndDraggedTileCo(move, GLOW_SECONDS);
+        yield return Wait.Seconds(delayAfterDrag);
+        foreach (var target in move.targetCells)
+        {
+            levelView.StartFinishableCoroutine(SolveCellCo(move, target, Distance(origin, target) * WAVE_SECONDS_PER_CELL, 0, AffectedByBomb));
+        }
+
+        yield return Wait.Seconds(CLEAR_CAUSING_SECONDS);
+        SolveCausingCellAndOtherCell(move, 0);
+    }
+
+    /// <summary>The filter of every bomb hit.</summary>
+    protected static bool AffectedByBomb(Cell cell) => cell.affectedByBomb;
+
+    /// <summary>Plays <paramref name="template"/> at the view of the move's cell.</summary>
+    protected void PlayEffectAtMoveCell(Move move, SceneObject? template)
+    {
+        if (move.cell != null && RequireLevelView().GetCellViewByCell(move.cell) is { } cellView)
+        {
+            PlayEffect(template, cellView.SceneObject);
+        }
     }
 
     /// <summary>A copy of the effect template under the view's object, removed after <paramref name="lifetime"/> seconds; none without a template.</summary>

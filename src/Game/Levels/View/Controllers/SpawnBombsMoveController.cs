@@ -18,10 +18,10 @@ namespace Orvanta.Tessaloo.Levels.View.Controllers;
 /// </summary>
 public sealed class SpawnBombsMoveController : BombMoveController
 {
-    public const float SPAWN_INTERVAL_SECONDS = 0.3f;
-    public const float BEAM_SECONDS = 0.5f;
-    public const float BEAM_LIFETIME_SECONDS = 3;
-    public const float FUSE_SECONDS = 0.8f;
+    public const double SPAWN_INTERVAL_SECONDS = 0.3;
+    public const double BEAM_SECONDS = 0.5;
+    public const double BEAM_LIFETIME_SECONDS = 3;
+    public const double FUSE_SECONDS = 0.8;
 
     /// <summary>Beam from the ball to each new bomb (scene setting).</summary>
     public SceneObject? beamPrefab;
@@ -52,7 +52,7 @@ public sealed class SpawnBombsMoveController : BombMoveController
             cell.Block();
         }
 
-        yield return PreExplodeTileAndDraggedTileCo(move, 0.2f);
+        yield return PreExplodeTileAndDraggedTileCo(move, GLOW_SECONDS);
         if (move.cell != null && levelView.GetCellViewByCell(move.cell) is { } origin)
         {
             PlayEffect(explodePrefab, origin.SceneObject);
