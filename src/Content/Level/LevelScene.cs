@@ -128,6 +128,11 @@ public static class LevelScene
             line.largeExplodeAnimation = effects.LargeGold;
         }
 
+        var square = controllers.AddComponent<SquareBombMoveController>();
+        square.explodeAnimation = effects.Gold;
+        square.largeExplodeAnimation = effects.LargeGold;
+        square.explodeAnimationCurve = LevelAnimations.SquarePush;
+
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
         levelView.uiGameObject = ui;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Jsons;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View.Harness;
 
@@ -74,6 +76,47 @@ public class BombPlaybackTests
         Assert.StartsWith(effect, shown.Name, StringComparison.Ordinal);
         harness.StepUntilSettled();
         Assert.All(Enumerable.Range(0, Level.WIDTH), x => Assert.Null(level.GetCell(x, 0)!.tile));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void A_square_blast_hits_within_its_radius_pushes_up_to_one_and_a_half_times_it_and_never_hits_a_duck()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(
+            [
+                "_:co(Red) _:du _:co(Red) _:co(Yellow) _:co(Red) _:co(Yellow) _:co(Red) _:co(Yellow)",
+                "_:sq " + Row,
+            ],
+            new GoalJson { type = "Duck", requiredCount = 1, spawnIntervalStart = 5, spawnIntervalEnd = 5 });
+        var level = harness.level;
+        harness.Step();
+        var tiles = level.allEmptyCells.Where(c => c.tile != null).ToDictionary(c => (c.position.x, c.position.y), c => c.tile!);
+        var views = tiles.ToDictionary(p => p.Key, p => (view: scene.View.GetTileViewByTile(p.Value)!, home: scene.View.GetTileViewByTile(p.Value)!.SceneObject.LocalPosition));
+        var pushed = tiles.Keys.ToDictionary(p => p, _ => 0f);
+        var duck = tiles[(1, 1)];
+
+        harness.Tap(0, 0);
+        harness.StepUntil(() =>
+        {
+            foreach (var (position, (view, home)) in views.Where(v => !v.Value.view.IsDestroyed))
+            {
+                pushed[position] = Math.Max(pushed[position], Vector3.Distance(view.SceneObject.LocalPosition, home));
+            }
+
+            Assert.False(duck.solved);
+            return level.runningMovesCount == 0;
+        });
+
+        // Within 2.5 cells hit; up to 3.75 cells pushed by 1 / distance at the push's peak; beyond, untouched.
+        Assert.All(new[] { (1, 0), (2, 0), (0, 1), (2, 1) }, p => Assert.True(tiles[p].solved, p + " was not hit"));
+        Assert.All(new[] { (3, 0), (3, 1), (4, 0), (1, 1) }, p => Assert.False(tiles[p].solved, p + " was hit"));
+        Assert.Equal(1 / 3f, pushed[(3, 0)], 0.01f);
+        Assert.Equal(1 / MathF.Sqrt(2), pushed[(1, 1)], 0.01f);
+        Assert.Equal(0, pushed[(4, 0)]);
+        Assert.Equal(views[(3, 0)].home, views[(3, 0)].view.SceneObject.LocalPosition);
+        Assert.False(level.GetCell(3, 0)!.blocked);
+        harness.StepUntilSettled();
         Assert.Empty(scene.Log.Errors);
     }
 }

@@ -34,6 +34,9 @@ public sealed class LevelSceneFixture : IDisposable
 
     public const float AfterFallBlockSeconds = 0.1f;
 
+    /// <summary>The square bomb's push: out to the full distance at half time and back.</summary>
+    public static float PushCurve(float t) => MathF.Sin(MathF.PI * t);
+
     private static readonly string[] ColorNames = Enum.GetNames<ColorTile.Color>();
 
     private readonly SceneObject levelRoot;
@@ -64,6 +67,11 @@ public sealed class LevelSceneFixture : IDisposable
             line.explodeAnimation = Effect;
             line.largeExplodeAnimation = LargeEffect;
         }
+
+        var square = controllersRoot.AddComponent<SquareBombMoveController>();
+        square.explodeAnimation = Effect;
+        square.largeExplodeAnimation = LargeEffect;
+        square.explodeAnimationCurve = PushCurve;
 
         uiRoot = new SceneObject("LevelUI");
         uiRoot.SetActive(false);
