@@ -132,6 +132,11 @@ public static class LevelScene
         square.explodeAnimation = effects.Gold;
         square.largeExplodeAnimation = effects.LargeGold;
         square.explodeAnimationCurve = LevelAnimations.SquarePush;
+        var colorBall = controllers.AddComponent<SolveAllColorMoveController>();
+        colorBall.activatePrefab = effects.LargeGold;
+        colorBall.colorBombBeamPrefab = effects.White;
+        colorBall.targetedPrefab = effects.Marker;
+        controllers.AddComponent<SolveAllMoveController>().explodeAnimation = effects.LargeGold;
 
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
@@ -195,6 +200,7 @@ public static class LevelScene
             view.solveAnimationStateName = LevelAnimations.TileSolve;
             view.solvePrefab = effects.ForColor(color);
             view.solveWithColorMovePrefab = effects.ForColor(color);
+            view.beamAtColorMovePrefab = effects.ForColor(color);
             view.defaultTileSprite = LevelSprites.Tile(color);
             view.horizontalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Horizontal);
             view.verticalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Vertical);
@@ -312,6 +318,10 @@ public static class LevelScene
             Gold = Burst("GoldBurst", GoldTint);
             LargeGold = Burst("LargeGoldBurst", GoldTint);
             LargeGold.LocalScale = new Vector3(LargeEffectScale, LargeEffectScale, 1);
+
+            // The marker stays until the colour ball's hit removes it.
+            Marker = new SceneObject("TargetMarker", holder);
+            Renderer(Marker, LevelSprites.Ring, EffectOrder).Color = Color.White;
             White = Burst("WhiteBurst", Color.White);
             Frost = Burst("FrostBurst", FrostTint);
             Wood = Burst("WoodBurst", WoodTint);
@@ -323,6 +333,9 @@ public static class LevelScene
         }
 
         public SceneObject Gold { get; }
+
+        /// <summary>A ring on a tile the colour ball has targeted.</summary>
+        public SceneObject Marker { get; }
 
         /// <summary>The gold burst at the size of a combined bomb's blast.</summary>
         public SceneObject LargeGold { get; }

@@ -119,4 +119,94 @@ public class BombPlaybackTests
         harness.StepUntilSettled();
         Assert.Empty(scene.Log.Errors);
     }
+
+    [Fact]
+    public void A_tapped_colour_ball_fires_its_beams_two_elevenths_of_a_second_apart_and_hits_the_marked_tiles_together()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(
+            [
+                "_:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red)",
+                "_:cb _:co(Red) _:co(Red) _:co(Red) _:co(Blue) _:co(Green) _:co(Blue) _:co(Green)",
+            ]);
+        var level = harness.level;
+        harness.Step();
+        var reds = level.allEmptyCells.Where(c => c.tile is ColorTile { color: ColorTile.Color.Red }).Select(c => c.tile!).ToList();
+        Assert.Equal(11, reds.Count);
+        var ball = level.GetCell(0, 0)!.tile!;
+
+        harness.Tap(0, 0);
+        var launches = new List<int>();
+        var markedMost = 0;
+        var frame = 0;
+        while (!reds.All(t => t.solved))
+        {
+            harness.Step();
+            frame++;
+            var beams = scene.View.contentChild.Children.Count(c => c.Name.StartsWith("Beam", StringComparison.Ordinal));
+            for (var i = launches.Count; i < beams; i++)
+            {
+                launches.Add(frame);
+            }
+
+            markedMost = Math.Max(markedMost, scene.View.allTileViews.Count(v => !v.IsDestroyed && v.contentChild.Children.Any(c => c.Name.StartsWith("Marker", StringComparison.Ordinal))));
+            Assert.True(reds.All(t => !t.solved) || reds.All(t => t.solved), "The reds were not hit together");
+            Assert.True(frame < 600);
+        }
+
+        // The ball goes when its glow ends; launch k is at the first frame reaching k x 2/11 s (120/11 frames).
+        Assert.True(ball.solved);
+        Assert.Equal(Enumerable.Range(0, 11).Select(k => launches[0] + (int)Math.Ceiling((k * 120.0 / 11) - 1e-9)), launches);
+        Assert.True(frame > launches[^1] + 30, "A tile was hit before the last beam arrived");
+        Assert.Equal(11, markedMost);
+        harness.StepUntilSettled();
+        Assert.DoesNotContain(scene.View.allTileViews.Where(v => !v.IsDestroyed).SelectMany(v => v.contentChild.Children), c => c.Name.StartsWith("Marker", StringComparison.Ordinal));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void A_colour_ball_dragged_onto_a_tile_clears_that_tile_with_itself_and_beams_at_the_others_of_its_colour()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:cb _:co(Red) _:co(Blue) _:co(Red) _:co(Blue) _:co(Red) _:co(Green) _:co(Green)"]);
+        var level = harness.level;
+        harness.Step();
+        var ball = level.GetCell(0, 0)!.tile!;
+        var partner = level.GetCell(1, 0)!.tile!;
+        var others = new[] { level.GetCell(3, 0)!.tile!, level.GetCell(5, 0)!.tile! };
+
+        harness.Drag(new BoardPosition(0, 0), new BoardPosition(1, 0));
+        harness.StepUntil(() => ball.solved);
+
+        Assert.True(partner.solved);
+        Assert.All(others, t => Assert.False(t.solved));
+        harness.StepUntilSettled();
+        Assert.All(others, t => Assert.True(t.solved));
+        Assert.False(level.GetCell(2, 0)!.tile!.solved);
+        Assert.Equal(2, scene.View.contentChild.Children.Count(c => c.Name.StartsWith("Beam", StringComparison.Ordinal)));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void A_colour_ball_dragged_onto_a_line_bomb_with_three_colour_tiles_left_turns_each_into_a_bomb_and_sets_it_off()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:cb _:hb _:co(Red) _:co(Blue) _:co(Red) x x x"]);
+        var level = harness.level;
+        harness.Step();
+        var colourCells = new[] { 2, 3, 4 }.Select(x => level.GetCell(x, 0)!).ToList();
+        var spawned = new HashSet<Tile>();
+
+        harness.Drag(new BoardPosition(0, 0), new BoardPosition(1, 0));
+        harness.StepUntil(() =>
+        {
+            spawned.UnionWith(colourCells.Select(c => c.tile).OfType<LineBombTile>());
+            return harness.settled;
+        });
+
+        Assert.Equal(3, spawned.Count);
+        Assert.All(spawned, bomb => Assert.True(bomb.solved));
+        Assert.All(Enumerable.Range(0, 5), x => Assert.Null(level.GetCell(x, 0)!.tile));
+        Assert.Empty(scene.Log.Errors);
+    }
 }

@@ -56,7 +56,11 @@ public sealed class LevelSceneFixture : IDisposable
         effects.SetActive(false);
         Effect = new SceneObject("Effect", effects);
         LargeEffect = new SceneObject("LargeEffect", effects);
-        controllersRoot.AddComponent<SpawnBombsMoveController>();
+        Beam = new SceneObject("Beam", effects);
+        Marker = new SceneObject("Marker", effects);
+        var spawnBombs = controllersRoot.AddComponent<SpawnBombsMoveController>();
+        spawnBombs.beamPrefab = Beam;
+        spawnBombs.explodePrefab = Effect;
         foreach (var line in new LineBombMoveController[]
         {
             controllersRoot.AddComponent<HorizontalBombMoveController>(),
@@ -72,6 +76,11 @@ public sealed class LevelSceneFixture : IDisposable
         square.explodeAnimation = Effect;
         square.largeExplodeAnimation = LargeEffect;
         square.explodeAnimationCurve = PushCurve;
+        var colorBall = controllersRoot.AddComponent<SolveAllColorMoveController>();
+        colorBall.activatePrefab = Effect;
+        colorBall.colorBombBeamPrefab = Beam;
+        colorBall.targetedPrefab = Marker;
+        controllersRoot.AddComponent<SolveAllMoveController>().explodeAnimation = LargeEffect;
 
         uiRoot = new SceneObject("LevelUI");
         uiRoot.SetActive(false);
@@ -105,6 +114,11 @@ public sealed class LevelSceneFixture : IDisposable
         TileTemplate<IceTileView>(content, "IceTileView");
         TileTemplate<MultiBoxTileView>(content, "MultiBoxTileView");
         TileTemplate<ShellTileView>(content, "ShellTileView");
+        foreach (var colorView in content.Children.Select(c => c.GetComponent<ColorTileView>()).OfType<ColorTileView>())
+        {
+            colorView.beamAtColorMovePrefab = Beam;
+        }
+
         View = levelRoot.AddComponent<LevelView>();
         View.afterFallBlockDuration = AfterFallBlockSeconds;
         View.uiGameObject = uiRoot;
@@ -118,6 +132,12 @@ public sealed class LevelSceneFixture : IDisposable
 
     /// <summary>The template of every large effect of the bomb playbacks.</summary>
     public SceneObject LargeEffect { get; }
+
+    /// <summary>The template of every beam, the colour tiles' own included.</summary>
+    public SceneObject Beam { get; }
+
+    /// <summary>The template of the colour ball's marker on a targeted tile.</summary>
+    public SceneObject Marker { get; }
 
     public GameTestContext Game { get; }
 

@@ -6,6 +6,7 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Moves;
+using Orvanta.Tessaloo.Levels.View.Tiles;
 
 namespace Orvanta.Tessaloo.Levels.View.Controllers;
 
@@ -22,6 +23,12 @@ public abstract class BombMoveController : MoveController
 
     /// <summary>Seconds of delay per cell of distance in the standard wave: it spreads at 10 cells a second.</summary>
     public const double WAVE_SECONDS_PER_CELL = 0.1;
+
+    /// <summary>Seconds a beam flies to its target.</summary>
+    public const double BEAM_SECONDS = 0.5;
+
+    /// <summary>Seconds a beam stays after it has arrived.</summary>
+    public const double BEAM_LIFETIME_SECONDS = 3;
 
     /// <summary>Seconds after the start of the wave at which the causing cells it did not reach are cleared.</summary>
     public const double CLEAR_CAUSING_SECONDS = 0.2;
@@ -80,6 +87,24 @@ public abstract class BombMoveController : MoveController
 
     /// <summary>The filter of every bomb hit.</summary>
     protected static bool AffectedByBomb(Cell cell) => cell.affectedByBomb;
+
+    /// <summary>
+    /// Fires a copy of the beam template from <paramref name="from"/> to <paramref name="to"/> (a local
+    /// position under the board's content), in front of the board; it removes itself 3 s after it arrives.
+    /// </summary>
+    protected IEnumerator BeamCo(SceneObject? template, SceneObject from, Vector3 to)
+    {
+        var levelView = RequireLevelView();
+        if (PlayEffect(template, from, BEAM_SECONDS + BEAM_LIFETIME_SECONDS) is { } beam)
+        {
+            beam.SetParent(levelView.contentChild, keepWorldPosition: true);
+            var start = beam.LocalPosition;
+            beam.LocalPosition = start with { Z = start.Z - TileView.LIFT_UP_DISTANCE };
+            beam.LocalMoveTo(to with { Z = to.Z - TileView.LIFT_UP_DISTANCE }, BEAM_SECONDS).SetEase(Ease.OutCubic);
+        }
+
+        yield return Wait.Seconds(BEAM_SECONDS);
+    }
 
     /// <summary>Plays <paramref name="template"/> at the view of the move's cell.</summary>
     protected void PlayEffectAtMoveCell(Move move, SceneObject? template)
