@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Jsons;
+using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View.Harness;
 
@@ -207,6 +208,71 @@ public class BombPlaybackTests
         Assert.Equal(3, spawned.Count);
         Assert.All(spawned, bomb => Assert.True(bomb.solved));
         Assert.All(Enumerable.Range(0, 5), x => Assert.Null(level.GetCell(x, 0)!.tile));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void Two_colour_balls_go_at_once_and_the_board_is_hit_in_a_wave_two_seconds_after_their_glow()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:cb _:cb _:co(Red) _:co(Blue) _:co(Red) _:co(Blue) _:co(Red) _:co(Blue)"]);
+        var level = harness.level;
+        harness.Step();
+        var balls = new[] { level.GetCell(0, 0)!.tile!, level.GetCell(1, 0)!.tile! };
+        var tiles = TilesOfRow(level, 0)[2..];
+
+        harness.Drag(new BoardPosition(0, 0), new BoardPosition(1, 0));
+        var frames = SolveFrames(harness, tiles);
+
+        // The move began as the finger reached the partner, a frame before the drag returned; the wave
+        // starts after 12 frames of glow and 2 s (120 frames) more, from the cell dropped on.
+        Assert.All(balls, b => Assert.True(b.solved));
+        const int waveStart = 131;
+        Assert.All(Enumerable.Range(2, 6), x => Assert.Equal(waveStart + (6 * (x - 1)), frames[tiles[x - 2]]));
+        harness.StepUntilSettled();
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void A_bomb_hit_by_a_blast_goes_off_as_its_own_move_and_no_bomb_goes_off_twice()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(
+            [
+                "_:co(Red) _:hb _:co(Yellow) _:co(Red) _:co(Yellow) _:vb _:co(Yellow) _:co(Red)",
+                "_:sq " + Row,
+            ]);
+        var level = harness.level;
+        harness.Step();
+        var moves = new List<Move>();
+        var parallel = 0;
+        void Started(Level l, Move m)
+        {
+            moves.Add(m);
+            parallel = Math.Max(parallel, l.runningMovesCount);
+        }
+
+        Level.OnMoveStart += Started;
+        try
+        {
+            harness.Tap(0, 0);
+            harness.StepUntilSettled();
+        }
+        finally
+        {
+            Level.OnMoveStart -= Started;
+        }
+
+        // The square's blast sets off the row bomb, whose wave sets off the column bomb; each goes once.
+        Assert.Equal(
+            [(nameof(SquareBombMove), Move.Reason.Tap, 0, 0), (nameof(HorizontalBombMove), Move.Reason.BombCascade, 1, 1), (nameof(VerticalBombMove), Move.Reason.BombCascade, 5, 1)],
+            moves.Select(m => (m.GetType().Name, m.reason, m.cell!.position.x, m.cell.position.y)));
+        Assert.True(parallel >= 2, "The cascades did not run beside the move that set them off");
+        // The row bomb's move was made while the square's push held (3, 1), so its wave passes that tile by.
+        Assert.All(new[] { 0, 1, 2, 4, 5, 6, 7 }, x => Assert.Null(level.GetCell(x, 1)!.tile));
+        Assert.NotNull(level.GetCell(3, 1)!.tile);
+        Assert.All(new[] { 0, 1, 2, 5 }, x => Assert.Null(level.GetCell(x, 0)!.tile));
+        Assert.All(new[] { 3, 4, 6, 7 }, x => Assert.NotNull(level.GetCell(x, 0)!.tile));
         Assert.Empty(scene.Log.Errors);
     }
 }
