@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Jsons;
 using Orvanta.Tessaloo.Levels.Model.Moves;
@@ -31,6 +32,8 @@ public class BombPlaybackTests
 
         return frames;
     }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject obj) => obj.Children.SelectMany(c => Descendants(c).Prepend(c));
 
     private static Tile[] TilesOfRow(Level level, int y) => [.. Enumerable.Range(0, Level.WIDTH).Select(x => level.GetCell(x, y)!.tile!)];
 
@@ -273,6 +276,70 @@ public class BombPlaybackTests
         Assert.NotNull(level.GetCell(3, 1)!.tile);
         Assert.All(new[] { 0, 1, 2, 5 }, x => Assert.Null(level.GetCell(x, 0)!.tile));
         Assert.All(new[] { 3, 4, 6, 7 }, x => Assert.NotNull(level.GetCell(x, 0)!.tile));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void Two_square_bombs_hit_within_three_and_a_half_cells_and_push_up_to_five_and_a_quarter()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:sq _:sq " + Row[..^11]]);
+        var level = harness.level;
+        harness.Step();
+        var tiles = TilesOfRow(level, 0);
+        var views = tiles.Select(t => scene.View.GetTileViewByTile(t)!).ToArray();
+        var homes = views.Select(v => v.SceneObject.LocalPosition).ToArray();
+        var pushed = new bool[Level.WIDTH];
+
+        harness.Drag(new BoardPosition(0, 0), new BoardPosition(1, 0));
+        Assert.Single(scene.View.GetCellViewByCell(level.GetCell(1, 0)!)!.SceneObject.Children, c => c.Name.StartsWith("LargeEffect", StringComparison.Ordinal));
+        harness.StepUntil(() =>
+        {
+            for (var x = 0; x < Level.WIDTH; x++)
+            {
+                pushed[x] |= !views[x].IsDestroyed && views[x].SceneObject.LocalPosition != homes[x];
+            }
+
+            return level.runningMovesCount == 0;
+        });
+
+        Assert.All(Enumerable.Range(0, 5), x => Assert.True(tiles[x].solved, x + " was not hit"));
+        Assert.All(Enumerable.Range(5, 3), x => Assert.False(tiles[x].solved, x + " was hit"));
+        // The dragged bomb slides onto its partner; the partner stays; x = 2 to 6 (up to 5 cells) are pushed.
+        Assert.Equal([true, false, true, true, true, true, true, false], pushed);
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void The_win_sequence_spawns_bombs_without_beam_or_burst_and_leaves_them_for_later()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:co(Red) _:co(Blue) _:co(Red) _:co(Blue) x x x x"]);
+        var level = harness.level;
+        harness.Step();
+
+        scene.View.ProcessMove(new SpawnBombsMove(level, Move.Reason.SpawnBombOnWin, null, null, new SquareBombTile(level), 3));
+        harness.StepUntil(() => level.runningMovesCount == 0 && scene.View.runningCoroutinesCount == 0);
+
+        var bombs = Enumerable.Range(0, 4).Select(x => level.GetCell(x, 0)!.tile).OfType<SquareBombTile>().ToList();
+        Assert.Equal(3, bombs.Count);
+        Assert.All(bombs, b => Assert.False(b.solved));
+        Assert.DoesNotContain(Descendants(scene.View.contentChild), c => c.Name.StartsWith("Beam", StringComparison.Ordinal) || c.Name.StartsWith("Effect", StringComparison.Ordinal));
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
+    public void A_square_blast_after_the_level_was_closed_is_skipped()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:sq " + Row]);
+        harness.Step();
+
+        harness.Tap(0, 0);
+        scene.View.Clear();
+        harness.Step(20);
+
+        Assert.True(scene.Log.Contains("level became null - skip animation."));
         Assert.Empty(scene.Log.Errors);
     }
 }
