@@ -51,6 +51,12 @@ public static class LevelAnimations
     /// <summary>How long the solve effect plays before it removes itself.</summary>
     public const float EffectSeconds = 0.5f;
 
+    /// <summary>
+    /// A square bomb's push: out quickly to the full distance at a quarter of the time, then slowly
+    /// back into the cell.
+    /// </summary>
+    public static float SquarePush(float t) => MathF.Sin(MathF.PI * MathF.Sqrt(t));
+
     public static string IceSolve(int remaining) => "IceTile_Solve" + remaining;
 
     public static string MultiBoxSolve(int remaining) => "MultiBoxTile_Solve" + remaining;

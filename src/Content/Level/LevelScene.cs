@@ -40,6 +40,9 @@ public static class LevelScene
     public const int TileOrder = 2;
     public const int EffectOrder = 3;
 
+    /// <summary>How much larger a combined bomb's burst is than a single bomb's.</summary>
+    public const float LargeEffectScale = 2;
+
     /// <summary>The board's cells and frame, with room for the goal bar above: the camera keeps this much in view.</summary>
     public const float ViewHalfWidth = 4.5f;
     public const float ViewHalfHeight = 7.6f;
@@ -114,6 +117,26 @@ public static class LevelScene
         var spawnBombs = controllers.AddComponent<SpawnBombsMoveController>();
         spawnBombs.beamPrefab = effects.Gold;
         spawnBombs.explodePrefab = effects.Gold;
+        foreach (var line in new LineBombMoveController[]
+        {
+            controllers.AddComponent<HorizontalBombMoveController>(),
+            controllers.AddComponent<VerticalBombMoveController>(),
+            controllers.AddComponent<CrossBombMoveController>(),
+        })
+        {
+            line.explodeAnimation = effects.Gold;
+            line.largeExplodeAnimation = effects.LargeGold;
+        }
+
+        var square = controllers.AddComponent<SquareBombMoveController>();
+        square.explodeAnimation = effects.Gold;
+        square.largeExplodeAnimation = effects.LargeGold;
+        square.explodeAnimationCurve = LevelAnimations.SquarePush;
+        var colorBall = controllers.AddComponent<SolveAllColorMoveController>();
+        colorBall.activatePrefab = effects.LargeGold;
+        colorBall.colorBombBeamPrefab = effects.White;
+        colorBall.targetedPrefab = effects.Marker;
+        controllers.AddComponent<SolveAllMoveController>().explodeAnimation = effects.LargeGold;
 
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
@@ -177,6 +200,7 @@ public static class LevelScene
             view.solveAnimationStateName = LevelAnimations.TileSolve;
             view.solvePrefab = effects.ForColor(color);
             view.solveWithColorMovePrefab = effects.ForColor(color);
+            view.beamAtColorMovePrefab = effects.ForColor(color);
             view.defaultTileSprite = LevelSprites.Tile(color);
             view.horizontalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Horizontal);
             view.verticalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Vertical);
@@ -292,6 +316,12 @@ public static class LevelScene
             holder = new SceneObject("Effects", root);
             holder.SetActive(false);
             Gold = Burst("GoldBurst", GoldTint);
+            LargeGold = Burst("LargeGoldBurst", GoldTint);
+            LargeGold.LocalScale = new Vector3(LargeEffectScale, LargeEffectScale, 1);
+
+            // The marker stays until the colour ball's hit removes it.
+            Marker = new SceneObject("TargetMarker", holder);
+            Renderer(Marker, LevelSprites.Ring, EffectOrder).Color = Color.White;
             White = Burst("WhiteBurst", Color.White);
             Frost = Burst("FrostBurst", FrostTint);
             Wood = Burst("WoodBurst", WoodTint);
@@ -303,6 +333,12 @@ public static class LevelScene
         }
 
         public SceneObject Gold { get; }
+
+        /// <summary>A ring on a tile the colour ball has targeted.</summary>
+        public SceneObject Marker { get; }
+
+        /// <summary>The gold burst at the size of a combined bomb's blast.</summary>
+        public SceneObject LargeGold { get; }
 
         public SceneObject White { get; }
 

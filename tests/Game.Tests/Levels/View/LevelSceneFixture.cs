@@ -34,6 +34,9 @@ public sealed class LevelSceneFixture : IDisposable
 
     public const float AfterFallBlockSeconds = 0.1f;
 
+    /// <summary>The square bomb's push: out to the full distance at half time and back.</summary>
+    public static float PushCurve(float t) => MathF.Sin(MathF.PI * t);
+
     private static readonly string[] ColorNames = Enum.GetNames<ColorTile.Color>();
 
     private readonly SceneObject levelRoot;
@@ -49,7 +52,35 @@ public sealed class LevelSceneFixture : IDisposable
         controllersRoot = new SceneObject("Controllers");
         Audio = controllersRoot.AddComponent<Orvanta.Engine.Audio.AudioSource>();
         controllersRoot.AddComponent<SolveColorGroupMoveController>();
-        controllersRoot.AddComponent<SpawnBombsMoveController>();
+        var effects = new SceneObject("Effects", controllersRoot);
+        effects.SetActive(false);
+        Effect = new SceneObject("Effect", effects);
+        LargeEffect = new SceneObject("LargeEffect", effects);
+        Beam = new SceneObject("Beam", effects);
+        Marker = new SceneObject("Marker", effects);
+        var spawnBombs = controllersRoot.AddComponent<SpawnBombsMoveController>();
+        spawnBombs.beamPrefab = Beam;
+        spawnBombs.explodePrefab = Effect;
+        foreach (var line in new LineBombMoveController[]
+        {
+            controllersRoot.AddComponent<HorizontalBombMoveController>(),
+            controllersRoot.AddComponent<VerticalBombMoveController>(),
+            controllersRoot.AddComponent<CrossBombMoveController>(),
+        })
+        {
+            line.explodeAnimation = Effect;
+            line.largeExplodeAnimation = LargeEffect;
+        }
+
+        var square = controllersRoot.AddComponent<SquareBombMoveController>();
+        square.explodeAnimation = Effect;
+        square.largeExplodeAnimation = LargeEffect;
+        square.explodeAnimationCurve = PushCurve;
+        var colorBall = controllersRoot.AddComponent<SolveAllColorMoveController>();
+        colorBall.activatePrefab = Effect;
+        colorBall.colorBombBeamPrefab = Beam;
+        colorBall.targetedPrefab = Marker;
+        controllersRoot.AddComponent<SolveAllMoveController>().explodeAnimation = LargeEffect;
 
         uiRoot = new SceneObject("LevelUI");
         uiRoot.SetActive(false);
@@ -83,6 +114,11 @@ public sealed class LevelSceneFixture : IDisposable
         TileTemplate<IceTileView>(content, "IceTileView");
         TileTemplate<MultiBoxTileView>(content, "MultiBoxTileView");
         TileTemplate<ShellTileView>(content, "ShellTileView");
+        foreach (var colorView in content.Children.Select(c => c.GetComponent<ColorTileView>()).OfType<ColorTileView>())
+        {
+            colorView.beamAtColorMovePrefab = Beam;
+        }
+
         View = levelRoot.AddComponent<LevelView>();
         View.afterFallBlockDuration = AfterFallBlockSeconds;
         View.uiGameObject = uiRoot;
@@ -90,6 +126,18 @@ public sealed class LevelSceneFixture : IDisposable
     }
 
     public TestWorld World { get; }
+
+    /// <summary>The template of every small effect of the bomb playbacks.</summary>
+    public SceneObject Effect { get; }
+
+    /// <summary>The template of every large effect of the bomb playbacks.</summary>
+    public SceneObject LargeEffect { get; }
+
+    /// <summary>The template of every beam, the colour tiles' own included.</summary>
+    public SceneObject Beam { get; }
+
+    /// <summary>The template of the colour ball's marker on a targeted tile.</summary>
+    public SceneObject Marker { get; }
 
     public GameTestContext Game { get; }
 

@@ -63,7 +63,7 @@ public abstract class MoveController : BaseView
     /// and passes the filter; the cell is held from the start and, after a hit, for
     /// <paramref name="blockDuration"/> seconds more.
     /// </summary>
-    public static IEnumerator SolveCellCo(Move move, Cell? cell, float delay, float blockDuration, Func<Cell, bool>? filter)
+    public static IEnumerator SolveCellCo(Move move, Cell? cell, double delay, double blockDuration, Func<Cell, bool>? filter)
     {
         if (cell == null)
         {
@@ -93,6 +93,14 @@ public abstract class MoveController : BaseView
         var view = RequireLevelView().GenerateTileView(cell);
         ((BombTileView)view).PlayAppearAnimation();
         return view;
+    }
+
+    /// <summary>Straight-line distance in cells.</summary>
+    public static double Distance(Cell from, Cell to)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        return System.Numerics.Vector2.Distance(new(from.position.x, from.position.y), new(to.position.x, to.position.y));
     }
 
     /// <summary>Seconds of engine time now.</summary>

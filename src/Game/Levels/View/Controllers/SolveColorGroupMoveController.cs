@@ -19,10 +19,10 @@ namespace Orvanta.Tessaloo.Levels.View.Controllers;
 public sealed class SolveColorGroupMoveController : MoveController
 {
     /// <summary>Seconds of delay per cell of distance from the tapped cell.</summary>
-    public const float WAVE_SECONDS_PER_CELL = 0.05f;
+    public const double WAVE_SECONDS_PER_CELL = 0.05;
 
     /// <summary>Seconds a tile takes to fly into the new bomb's cell.</summary>
-    public const float SUCK_IN_SECONDS = 0.2f;
+    public const double SUCK_IN_SECONDS = 0.2;
 
     /// <summary>One of these plays, drawn at random, when a group clears (scene setting).</summary>
     public List<AudioClip> solveCellsAudioClips = [];
@@ -103,7 +103,7 @@ public sealed class SolveColorGroupMoveController : MoveController
 
             if (target.tile is ColorTile colorTile && levelView.goalsView?.GetColorGoalView(colorTile.color) is { } goalView)
             {
-                goalView.AnimateTileSolve(tileView, originView.SceneObject.LocalPosition, flying * WAVE_SECONDS_PER_CELL);
+                goalView.AnimateTileSolve(tileView, originView.SceneObject.LocalPosition, (float)(flying * WAVE_SECONDS_PER_CELL));
             }
 
             levelView.StartFinishableCoroutine(SuckInTileViewCo(move, tileView, originView.SceneObject.Position, SUCK_IN_SECONDS));
@@ -111,7 +111,7 @@ public sealed class SolveColorGroupMoveController : MoveController
         }
     }
 
-    private IEnumerator SuckInTileViewCo(Move move, TileView tileView, Vector3 targetPosition, float duration)
+    private IEnumerator SuckInTileViewCo(Move move, TileView tileView, Vector3 targetPosition, double duration)
     {
         var cell = tileView.tile?.cell ?? throw new InvalidOperationException(tileView + " is in no cell");
         tileView.LiftUp();
@@ -122,7 +122,4 @@ public sealed class SolveColorGroupMoveController : MoveController
         RequireLevelView().StartFinishableCoroutine(SolveCellCo(move, cell, 0, 0, null));
         cell.Unblock();
     }
-
-    private static float Distance(Cell from, Cell to) =>
-        Vector2.Distance(new Vector2(from.position.x, from.position.y), new Vector2(to.position.x, to.position.y));
 }

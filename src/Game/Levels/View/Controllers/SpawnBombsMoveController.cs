@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
-using Orvanta.Engine.Tweens;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
@@ -18,10 +16,8 @@ namespace Orvanta.Tessaloo.Levels.View.Controllers;
 /// </summary>
 public sealed class SpawnBombsMoveController : BombMoveController
 {
-    public const float SPAWN_INTERVAL_SECONDS = 0.3f;
-    public const float BEAM_SECONDS = 0.5f;
-    public const float BEAM_LIFETIME_SECONDS = 3;
-    public const float FUSE_SECONDS = 0.8f;
+    public const double SPAWN_INTERVAL_SECONDS = 0.3;
+    public const double FUSE_SECONDS = 0.8;
 
     /// <summary>Beam from the ball to each new bomb (scene setting).</summary>
     public SceneObject? beamPrefab;
@@ -52,7 +48,7 @@ public sealed class SpawnBombsMoveController : BombMoveController
             cell.Block();
         }
 
-        yield return PreExplodeTileAndDraggedTileCo(move, 0.2f);
+        yield return PreExplodeTileAndDraggedTileCo(move, GLOW_SECONDS);
         if (move.cell != null && levelView.GetCellViewByCell(move.cell) is { } origin)
         {
             PlayEffect(explodePrefab, origin.SceneObject);
@@ -98,14 +94,9 @@ public sealed class SpawnBombsMoveController : BombMoveController
         cell.Block();
         var cellView = levelView.GetCellViewByCell(cell) ?? throw new InvalidOperationException("No view of " + cell);
         var tileView = cell.tile == null ? null : levelView.GetTileViewByTile(cell.tile);
-        if (move.cell != null && levelView.GetCellViewByCell(move.cell) is { } origin && PlayEffect(beamPrefab, origin.SceneObject, BEAM_SECONDS + BEAM_LIFETIME_SECONDS) is { } beam)
+        if (move.cell != null && levelView.GetCellViewByCell(move.cell) is { } origin)
         {
-            beam.SetParent(levelView.contentChild, keepWorldPosition: true);
-            var start = beam.LocalPosition;
-            beam.LocalPosition = start with { Z = start.Z - TileView.LIFT_UP_DISTANCE };
-            var to = cellView.SceneObject.LocalPosition;
-            beam.LocalMoveTo(new Vector3(to.X, to.Y, to.Z - TileView.LIFT_UP_DISTANCE), BEAM_SECONDS).SetEase(Ease.OutCubic);
-            yield return Wait.Seconds(BEAM_SECONDS);
+            yield return BeamCo(beamPrefab, origin.SceneObject, cellView.SceneObject.LocalPosition);
         }
 
         if (tileView != null)
