@@ -31,6 +31,7 @@ internal sealed class RaylibInput
     private readonly HashSet<int> touchesSeen = [];
     private bool focused = true;
     private bool pointerHeldSinceFocusLoss;
+    private bool mouseReportedDown;
 
     public void Read(InputState input, float renderHeight)
     {
@@ -44,6 +45,7 @@ internal sealed class RaylibInput
             // A press that began before the focus left must not end as a tap after it comes back.
             input.CancelAll();
             touchesDown.Clear();
+            mouseReportedDown = false;
             pointerHeldSinceFocusLoss = true;
         }
 
@@ -55,7 +57,18 @@ internal sealed class RaylibInput
             pointerHeldSinceFocusLoss = false;
         }
 
-        input.SetFinger(0, ToScreen(mouse), mouseDown && focused && !pointerHeldSinceFocusLoss);
+        // The mouse is finger 0 only while its button is held and at its release; hovering just moves the
+        // pointer, so a finger reported by a script is not lifted by a mouse that merely rests in the window.
+        var pressed = mouseDown && focused && !pointerHeldSinceFocusLoss;
+        if (pressed || mouseReportedDown)
+        {
+            input.SetFinger(0, ToScreen(mouse), pressed);
+            mouseReportedDown = pressed;
+        }
+        else
+        {
+            input.MovePointer(ToScreen(mouse));
+        }
         ReadTouches(input, mouse, mouseDown, ToScreen);
         ReadKeys(input);
 

@@ -62,6 +62,9 @@ public sealed class InputState : IFrameService
         state.Down = down;
     }
 
+    /// <summary>Where the pointer hovers with no button held: moves no finger (a scripted one keeps its place).</summary>
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
     public void PressKey(Key key) => pendingKeys.Add(key);
 
     public void TypeText(string text) => pendingText += text;

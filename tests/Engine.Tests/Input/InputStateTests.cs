@@ -60,6 +60,21 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_hovering_pointer_moves_no_finger()
+    {
+        using var t = new TestWorld();
+        var input = t.World.Input;
+        input.SetFinger(0, new(10, 10), down: true);
+        input.MovePointer(new(300, 400));
+        t.Step();
+        input.MovePointer(new(310, 400));
+        t.Step();
+
+        Assert.Equal([(TouchPhase.Stationary, new Vector2(10, 10))], input.Touches.Select(x => (x.Phase, x.Position)));
+        Assert.Equal(new Vector2(310, 400), input.PointerPosition);
+    }
+
+    [Fact]
     public void Keys_and_text_last_exactly_one_frame()
     {
         using var t = new TestWorld();
