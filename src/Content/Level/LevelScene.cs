@@ -116,7 +116,7 @@ public static class LevelScene
         controllers.AddComponent<SolveColorGroupMoveController>().solveCellsAudioClips = [.. LevelSounds.TilePops];
         var spawnBombs = controllers.AddComponent<SpawnBombsMoveController>();
         spawnBombs.beamPrefab = effects.Gold;
-        spawnBombs.explodePrefab = effects.Gold;
+        spawnBombs.explodePrefab = effects.Blast;
         foreach (var line in new LineBombMoveController[]
         {
             controllers.AddComponent<HorizontalBombMoveController>(),
@@ -124,19 +124,19 @@ public static class LevelScene
             controllers.AddComponent<CrossBombMoveController>(),
         })
         {
-            line.explodeAnimation = effects.Gold;
-            line.largeExplodeAnimation = effects.LargeGold;
+            line.explodeAnimation = effects.Blast;
+            line.largeExplodeAnimation = effects.LargeBlast;
         }
 
         var square = controllers.AddComponent<SquareBombMoveController>();
-        square.explodeAnimation = effects.Gold;
-        square.largeExplodeAnimation = effects.LargeGold;
+        square.explodeAnimation = effects.Blast;
+        square.largeExplodeAnimation = effects.LargeBlast;
         square.explodeAnimationCurve = LevelAnimations.SquarePush;
         var colorBall = controllers.AddComponent<SolveAllColorMoveController>();
-        colorBall.activatePrefab = effects.LargeGold;
+        colorBall.activatePrefab = effects.LargeBlast;
         colorBall.colorBombBeamPrefab = effects.White;
         colorBall.targetedPrefab = effects.Marker;
-        controllers.AddComponent<SolveAllMoveController>().explodeAnimation = effects.LargeGold;
+        controllers.AddComponent<SolveAllMoveController>().explodeAnimation = effects.LargeBlast;
 
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
@@ -316,8 +316,11 @@ public static class LevelScene
             holder = new SceneObject("Effects", root);
             holder.SetActive(false);
             Gold = Burst("GoldBurst", GoldTint);
-            LargeGold = Burst("LargeGoldBurst", GoldTint);
-            LargeGold.LocalScale = new Vector3(LargeEffectScale, LargeEffectScale, 1);
+            Blast = Burst("Blast", GoldTint);
+            Blast.AddComponent<EffectSound>().Clip = LevelSounds.BombBoom;
+            LargeBlast = Burst("LargeBlast", GoldTint);
+            LargeBlast.LocalScale = new Vector3(LargeEffectScale, LargeEffectScale, 1);
+            LargeBlast.AddComponent<EffectSound>().Clip = LevelSounds.LargeBombBoom;
 
             // The marker stays until the colour ball's hit removes it.
             Marker = new SceneObject("TargetMarker", holder);
@@ -337,8 +340,11 @@ public static class LevelScene
         /// <summary>A ring on a tile the colour ball has targeted.</summary>
         public SceneObject Marker { get; }
 
-        /// <summary>The gold burst at the size of a combined bomb's blast.</summary>
-        public SceneObject LargeGold { get; }
+        /// <summary>A bomb going off: the gold burst with a boom.</summary>
+        public SceneObject Blast { get; }
+
+        /// <summary>Combined bombs going off: a larger burst with a deeper boom.</summary>
+        public SceneObject LargeBlast { get; }
 
         public SceneObject White { get; }
 

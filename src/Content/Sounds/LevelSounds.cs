@@ -5,7 +5,7 @@ namespace Orvanta.Content.Sounds;
 /// <summary>
 /// The board's sounds: pops for clearing colour tiles (a few pitches, picked at random so groups do
 /// not all sound alike), a crack for ice, a thud for boxes, a soft clack for shells and a bright
-/// chime for a duck or pearl reaching the bottom.
+/// chime for a duck or pearl reaching the bottom, and a boom for a bomb's blast (deeper for combined bombs).
 /// </summary>
 public static class LevelSounds
 {
@@ -13,6 +13,8 @@ public static class LevelSounds
     private static readonly Lazy<AudioClip> IceClip = new(() => Stereo("IceCrack", IceCrackSamples()));
     private static readonly Lazy<AudioClip> BoxClip = new(() => Stereo("BoxThud", BoxThudSamples()));
     private static readonly Lazy<AudioClip> ShellClip = new(() => Stereo("ShellClack", ShellClackSamples()));
+    private static readonly Lazy<AudioClip> BoomClip = new(() => Stereo("BombBoom", BoomSamples(1)));
+    private static readonly Lazy<AudioClip> LargeBoomClip = new(() => Stereo("LargeBombBoom", BoomSamples(0.7)));
     private static readonly Lazy<AudioClip> ChimeClip = new(() => Stereo("GoalChime", GoalChimeSamples()));
 
     public static IReadOnlyList<AudioClip> TilePops => PopClips.Value;
@@ -24,6 +26,10 @@ public static class LevelSounds
     public static AudioClip ShellClack => ShellClip.Value;
 
     public static AudioClip GoalChime => ChimeClip.Value;
+
+    public static AudioClip BombBoom => BoomClip.Value;
+
+    public static AudioClip LargeBombBoom => LargeBoomClip.Value;
 
     internal static float[] PopSamples(double pitch)
     {
@@ -71,6 +77,17 @@ public static class LevelSounds
         var mono = Silence(0.42);
         Synth.AddPop(mono, GameSounds.SampleRate, 0, 1320, 1175, 0.3, 0.8);
         Synth.AddPop(mono, GameSounds.SampleRate, 0.09, 1760, 1568, 0.32, 0.9);
+        Synth.Normalize(mono, GameSounds.PeakDbfs);
+        return mono;
+    }
+
+    /// <summary>A falling thump under a burst of rumbling noise; a lower <paramref name="pitch"/> sounds bigger.</summary>
+    internal static float[] BoomSamples(double pitch)
+    {
+        var mono = Silence(0.45);
+        Synth.AddPop(mono, GameSounds.SampleRate, 0, 160 * pitch, 45 * pitch, 0.4, 1);
+        Synth.AddNoise(mono, GameSounds.SampleRate, 0, 0.3, 0.8, 0.9, 31);
+        Synth.AddPop(mono, GameSounds.SampleRate, 0.005, 700 * pitch, 240 * pitch, 0.08, 0.3);
         Synth.Normalize(mono, GameSounds.PeakDbfs);
         return mono;
     }

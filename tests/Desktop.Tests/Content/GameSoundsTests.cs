@@ -4,7 +4,7 @@ namespace Orvanta.Desktop.Tests.Content;
 
 public class GameSoundsTests
 {
-    public static TheoryData<string> Sounds => ["Click", "Shuffle", "TilePop", "IceCrack", "BoxThud", "ShellClack", "GoalChime"];
+    public static TheoryData<string> Sounds => ["Click", "Shuffle", "TilePop", "IceCrack", "BoxThud", "ShellClack", "GoalChime", "BombBoom", "LargeBombBoom"];
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -18,6 +18,8 @@ public class GameSoundsTests
             "IceCrack" => LevelSounds.IceCrackSamples(),
             "BoxThud" => LevelSounds.BoxThudSamples(),
             "ShellClack" => LevelSounds.ShellClackSamples(),
+            "BombBoom" => LevelSounds.BoomSamples(1),
+            "LargeBombBoom" => LevelSounds.BoomSamples(0.7),
             _ => LevelSounds.GoalChimeSamples(),
         };
 

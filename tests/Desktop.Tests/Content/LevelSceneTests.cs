@@ -12,6 +12,7 @@ using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Levels.View.Tiles;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Desktop.Tests.Content;
@@ -38,6 +39,29 @@ public sealed class LevelSceneTests : IDisposable
           ],
           "totalMovesCount": 20,
           "goals": [{ "type": "MultiBox", "requiredCount": 1 }]
+        }
+        """;
+
+    /// <summary>Every bomb kind side by side along the bottom row under fixed colour tiles.</summary>
+    private const string BombLevel = """
+        {
+          "colors": ["Red", "Blue", "Green", "Yellow"],
+          "rows": [
+            "g g g g g g g g",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_ _ _ _ _ _ _ _",
+            "_:co(Green) _:co(Yellow) _:co(Green) _:co(Yellow) _:co(Green) _:co(Yellow) _:co(Green) _:co(Yellow)",
+            "_:hb _:vb _:sq _:sq _:cb _:cb _:co(Red) _:co(Blue)"
+          ],
+          "totalMovesCount": 20,
+          "goals": [{ "type": "Color", "color": "Red", "requiredCount": 200 }]
         }
         """;
 
@@ -117,6 +141,40 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Empty(t.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(2, 0, 2, 0)]
+    [InlineData(4, 0, 4, 0)]
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(2, 0, 3, 0)]
+    [InlineData(2, 0, 1, 0)]
+    [InlineData(4, 0, 5, 0)]
+    [InlineData(4, 0, 3, 0)]
+    public void Every_bomb_and_combination_plays_and_leaves_the_board_in_place_without_a_warning(int fromX, int fromY, int toX, int toY)
+    {
+        var harness = Play(LevelLoader.LoadLevel(LevelLoader.LoadLevelJsonString(BombLevel), 7, initialize: true));
+        var bomb = harness.level.GetCell(fromX, fromY)!.tile!;
+
+        if ((fromX, fromY) == (toX, toY))
+        {
+            harness.Tap(fromX, fromY);
+        }
+        else
+        {
+            harness.Drag(new BoardPosition(fromX, fromY), new BoardPosition(toX, toY));
+        }
+
+        harness.StepUntilSettled();
+        Assert.True(bomb.solved);
+
+        // The square's push curve ends a rounding error away from where it started.
+        Assert.All(levelView.contentChild.GetComponentsInChildren<TileView>(), view =>
+            Assert.True(Vector3.Distance(TileView.GetTilePosition3(view.tile!.cell!), view.SceneObject.LocalPosition) < 1e-4f, view + " was left out of place"));
+        Assert.Empty(t.Log.Warnings);
+        Assert.Empty(t.Log.Errors);
+    }
+
     [Fact]
     public void The_frame_goes_round_the_playable_cells()
     {
@@ -154,6 +212,8 @@ public sealed class LevelSceneTests : IDisposable
 
     private LevelPlayHarness Play(Level level)
     {
+        // A level's first move pays one energy, and the energy lives on from test to test.
+        Currency.energy.FillUp();
         var harness = new LevelPlayHarness(t.World, levelView, level);
         harness.Play();
         harness.StepUntilSettled();
