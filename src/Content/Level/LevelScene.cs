@@ -137,6 +137,9 @@ public static class LevelScene
         colorBall.colorBombBeamPrefab = effects.White;
         colorBall.targetedPrefab = effects.Marker;
         controllers.AddComponent<SolveAllMoveController>().explodeAnimation = effects.LargeBlast;
+        controllers.AddComponent<ReshuffleController>();
+        effects.SpawnPowerUp(controllers);
+        controllers.AddComponent<SpawnPowerUpController>();
 
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
@@ -356,6 +359,18 @@ public static class LevelScene
 
         public SceneObject ForColor(TileColor color) => byColor[color];
 
+        /// <summary>
+        /// The gold burst as the spawn effect of the start-of-level power-ups, under their controller;
+        /// it has no lifetime of its own, as the controller removes each copy.
+        /// </summary>
+        public void SpawnPowerUp(SceneObject controllers)
+        {
+            // Built under the inactive holder, so its animator first wakes with its parts in place.
+            var burst = Burst(SpawnPowerUpController.SPAWN_POWER_UP_NAME, GoldTint, holder, removesItself: false);
+            burst.SetActive(false);
+            burst.SetParent(controllers);
+        }
+
         /// <summary>A light version of the tile's colour, so the sparkles glow rather than darken.</summary>
         private static Color Tint(TileColor color)
         {
@@ -363,11 +378,17 @@ public static class LevelScene
             return Color.Lerp(new Color(light.Red / 255f, light.Green / 255f, light.Blue / 255f, 1), Color.White, 0.35f);
         }
 
-        private SceneObject Burst(string name, Color tint)
+        private SceneObject Burst(string name, Color tint) => Burst(name, tint, holder, removesItself: true);
+
+        private static SceneObject Burst(string name, Color tint, SceneObject parent, bool removesItself)
         {
-            var burst = new SceneObject(name, holder);
+            var burst = new SceneObject(name, parent);
             burst.AddComponent<Animator>().Controller = LevelAnimations.Burst;
-            burst.AddComponent<EffectLifetime>().Seconds = LevelAnimations.EffectSeconds;
+            if (removesItself)
+            {
+                burst.AddComponent<EffectLifetime>().Seconds = LevelAnimations.EffectSeconds;
+            }
+
             Renderer(new SceneObject(LevelAnimations.RingPath, burst), LevelSprites.Ring, EffectOrder).Color = tint with { A = 0 };
             for (var i = 0; i < LevelAnimations.BurstSparkles; i++)
             {

@@ -81,6 +81,9 @@ public sealed class LevelSceneFixture : IDisposable
         colorBall.colorBombBeamPrefab = Beam;
         colorBall.targetedPrefab = Marker;
         controllersRoot.AddComponent<SolveAllMoveController>().explodeAnimation = LargeEffect;
+        controllersRoot.AddComponent<ReshuffleController>();
+        SpawnEffect = new SceneObject(SpawnPowerUpController.SPAWN_POWER_UP_NAME, controllersRoot);
+        controllersRoot.AddComponent<SpawnPowerUpController>();
 
         uiRoot = new SceneObject("LevelUI");
         uiRoot.SetActive(false);
@@ -138,6 +141,9 @@ public sealed class LevelSceneFixture : IDisposable
 
     /// <summary>The template of the colour ball's marker on a targeted tile.</summary>
     public SceneObject Marker { get; }
+
+    /// <summary>The spawn effect of the start-of-level power-ups.</summary>
+    public SceneObject SpawnEffect { get; }
 
     public GameTestContext Game { get; }
 

@@ -43,7 +43,7 @@ public class LevelViewTests
         Assert.Equal(0, level.GetGoal<ColorGoal>()!.queuedCount);
 
         // No group is left on the board.
-        Assert.Equal(Level.FinishedReason.Reshuffle, level.finishedReason);
+        Assert.True(scene.Log.Contains("finished: Reshuffle"));
         Assert.Empty(scene.Log.Errors);
     }
 

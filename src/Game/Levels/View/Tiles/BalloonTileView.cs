@@ -21,7 +21,7 @@ public sealed class BalloonTileView : TileView
         }
     }
 
-    public override IEnumerator PerformSolveTileCo(Move move)
+    public override IEnumerator PerformSolveTileCo(Move? move)
     {
         if (tile is BalloonTile balloon && levelView.goalsView?.GetBalloonGoalView(balloon.color) is { goal: { } goal } goalView && goal.AddDirectly())
         {

@@ -8,10 +8,9 @@ namespace Orvanta.Tessaloo.Levels.View.Tiles;
 /// <summary>A bomb: hit by another explosion, it goes off itself before it leaves.</summary>
 public abstract class BombTileView : TileView
 {
-    public override IEnumerator PerformSolveTileCo(Move move)
+    public override IEnumerator PerformSolveTileCo(Move? move)
     {
-        ArgumentNullException.ThrowIfNull(move);
-        if (tile is BombTile { exploding: false, cell: { } cell } && cell != move.cell && cell != move.draggedCell)
+        if (tile is BombTile { exploding: false, cell: { } cell } && cell != move?.cell && cell != move?.draggedCell)
         {
             var cascade = levelView.ProcessMove(cell.level.CreateMove(Move.Reason.BombCascade, cell, null));
             if (cascade != null)

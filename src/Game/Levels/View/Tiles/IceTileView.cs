@@ -43,7 +43,7 @@ public sealed class IceTileView : TileView
         PlayContent(solveAnimationStateName);
     }
 
-    public override IEnumerator PerformSolveTileCo(Move move)
+    public override IEnumerator PerformSolveTileCo(Move? move)
     {
         var ice = (IceTile)(tile ?? throw new InvalidOperationException(Name + " shows no tile"));
         contentAnimator.Speed = 1;

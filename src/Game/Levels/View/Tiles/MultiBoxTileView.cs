@@ -32,7 +32,7 @@ public sealed class MultiBoxTileView : TileView
         PlayContent(solveAnimationStateName);
     }
 
-    public override IEnumerator PerformSolveTileCo(Move move)
+    public override IEnumerator PerformSolveTileCo(Move? move)
     {
         var box = tile ?? throw new InvalidOperationException(Name + " shows no tile");
         contentAnimator.Speed = 1;

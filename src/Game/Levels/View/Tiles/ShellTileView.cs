@@ -32,7 +32,7 @@ public sealed class ShellTileView : TileView
         PlayContent(solveAnimationStateName);
     }
 
-    public override IEnumerator PerformSolveTileCo(Move move)
+    public override IEnumerator PerformSolveTileCo(Move? move)
     {
         var shell = tile ?? throw new InvalidOperationException(Name + " shows no tile");
         contentAnimator.Speed = 1;

@@ -195,8 +195,11 @@ public abstract class TileView : BaseView
         }
     }
 
-    /// <summary>The tile leaves its cell, plays its solve and the view goes; the cell stays blocked meanwhile.</summary>
-    public virtual IEnumerator PerformSolveTileCo(Move move)
+    /// <summary>
+    /// The tile leaves its cell, plays its solve and the view goes; the cell stays blocked meanwhile.
+    /// Without a move when the tile is only taken away (a start-of-level power-up replaces it).
+    /// </summary>
+    public virtual IEnumerator PerformSolveTileCo(Move? move)
     {
         var cell = tile?.cell ?? throw new InvalidOperationException(Name + " solves outside any cell");
         cell.Block();
