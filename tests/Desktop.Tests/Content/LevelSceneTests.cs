@@ -10,9 +10,11 @@ using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Controllers;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Levels.View.Tiles;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Desktop.Tests.Content;
@@ -171,6 +173,24 @@ public sealed class LevelSceneTests : IDisposable
         // The square's push curve ends a rounding error away from where it started.
         Assert.All(levelView.contentChild.GetComponentsInChildren<TileView>(), view =>
             Assert.True(Vector3.Distance(TileView.GetTilePosition3(view.tile!.cell!), view.SceneObject.LocalPosition) < 1e-4f, view + " was left out of place"));
+        Assert.Empty(t.Log.Warnings);
+        Assert.Empty(t.Log.Errors);
+    }
+
+    [Fact]
+    public void A_start_of_level_power_up_shows_the_spawn_effect_and_its_bomb_without_a_warning()
+    {
+        var harness = Play(LevelLoader.LoadLevel(5, initialize: true));
+        var squareBomb = PowerUp.FindByType(PowerUp.Type.SquareBomb);
+        squareBomb.Increase(1);
+        var controller = SpawnPowerUpController.instance!;
+
+        var placing = controller.StartRoutine(controller.SpawnPowerUpCo(squareBomb));
+        Assert.Contains(controller.SceneObject.Children, c => c.ActiveSelf && c.Name.StartsWith(SpawnPowerUpController.SPAWN_POWER_UP_NAME, StringComparison.Ordinal));
+        harness.StepUntil(() => placing.IsDone);
+        harness.StepUntilSettled();
+
+        Assert.Single(harness.level.allEmptyCells, c => c.tile is SquareBombTile);
         Assert.Empty(t.Log.Warnings);
         Assert.Empty(t.Log.Errors);
     }
