@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvanta.Tessaloo.Shared.Model.PowerUps;
 
 namespace Orvanta.App;
 
@@ -19,6 +20,8 @@ internal sealed record AppOptions
           --level N           play level N (1 to 100) on the board instead of the demo
           --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F (needs --level;
                               may be given several times): to show or check a move without a mouse
+          --powerups A,B      place these held power-ups (ColorBomb, LineBomb, SquareBomb) on the board when the
+                              level starts, in this order (needs --level)
           --help              show this text
         """;
 
@@ -40,11 +43,18 @@ internal sealed record AppOptions
     /// <summary>Scripted taps on board cells, each at a frame.</summary>
     public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
 
+    /// <summary>Start-of-level power-ups to place, in order, each at most once.</summary>
+    public IReadOnlyList<PowerUp.Type> PowerUps { get; init; } = [];
+
+    /// <summary>The power-ups that can be placed when a level starts; the hammer is used during play.</summary>
+    public static readonly IReadOnlyList<PowerUp.Type> StartOfLevelPowerUps = [PowerUp.Type.ColorBomb, PowerUp.Type.LineBomb, PowerUp.Type.SquareBomb];
+
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
-        && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps);
+        && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps)
+        && PowerUps.SequenceEqual(other.PowerUps);
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count);
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, PowerUps.Count);
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -110,6 +120,15 @@ internal sealed record AppOptions
 
                     options = options with { Taps = [.. options.Taps, tap] };
                     break;
+                case "--powerups":
+                    var list = Value();
+                    if (ParsePowerUps(list) is not { } powerUps)
+                    {
+                        return (null, $"--powerups needs different ones of {string.Join(", ", StartOfLevelPowerUps)} separated by commas, not '{list}'");
+                    }
+
+                    options = options with { PowerUps = powerUps };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -141,11 +160,38 @@ internal sealed record AppOptions
             return (null, "--tap taps the board; it needs --level");
         }
 
+        if (options.PowerUps.Count > 0 && options.Level == null)
+        {
+            return (null, "--powerups places power-ups when a level starts; it needs --level");
+        }
+
         if (options.Headless && options.Frames == null)
         {
             return (null, "--headless needs --frames, so the run ends");
         }
 
         return (options, null);
+    }
+
+    private static List<PowerUp.Type>? ParsePowerUps(string? list)
+    {
+        if (string.IsNullOrEmpty(list))
+        {
+            return null;
+        }
+
+        var types = new List<PowerUp.Type>();
+        foreach (var name in list.Split(','))
+        {
+            var type = StartOfLevelPowerUps.FirstOrDefault(t => t.ToString() == name.Trim());
+            if (type.ToString() != name.Trim() || types.Contains(type))
+            {
+                return null;
+            }
+
+            types.Add(type);
+        }
+
+        return types;
     }
 }

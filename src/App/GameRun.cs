@@ -11,6 +11,7 @@ using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.App;
@@ -30,6 +31,9 @@ internal static class GameRun
 
     /// <summary>Exit code for a level asked for without the energy to play it.</summary>
     public const int NoEnergy = 4;
+
+    /// <summary>Exit code for a start-of-level power-up asked for that the player does not hold or has not unlocked.</summary>
+    public const int PowerUpNotHeld = 5;
 
     public static int Run(AppOptions options)
     {
@@ -56,6 +60,11 @@ internal static class GameRun
             if (options.Level != null && !HasEnergyToPlay())
             {
                 return NoEnergy;
+            }
+
+            if (!SelectPowerUps(options.PowerUps))
+            {
+                return PowerUpNotHeld;
             }
 
             if (options.Headless)
@@ -103,6 +112,26 @@ internal static class GameRun
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
     }
 
+    /// <summary>Selects the power-ups as the play popup would: only those the player holds and has unlocked.</summary>
+    private static bool SelectPowerUps(IReadOnlyList<PowerUp.Type> types)
+    {
+        var selector = PowerUpSelector.instance;
+        selector.UnselectAllPowerUps();
+        foreach (var type in types)
+        {
+            var powerUp = PowerUp.FindByType(type);
+            if (powerUp.amount == 0 || !powerUp.available)
+            {
+                Log.Error($"The {type} power-up cannot be placed: {(powerUp.amount == 0 ? "none held" : $"unlocked from level {powerUp.unlockLevelNumber}")}");
+                return false;
+            }
+
+            selector.Select(powerUp);
+        }
+
+        return true;
+    }
+
     /// <summary>As the game does before it opens a level: energy refills with the time passed, and a level needs what it costs.</summary>
     private static bool HasEnergyToPlay()
     {
@@ -141,6 +170,7 @@ internal static class GameRun
         var taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
         taps.Harness = harness;
         taps.Taps = options.Taps;
+        new SceneObject("StartOfLevelPowerUps").AddComponent<StartOfLevelPowerUps>().LevelView = levelView;
     }
 
     private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock)

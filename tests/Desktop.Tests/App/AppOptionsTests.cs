@@ -1,4 +1,5 @@
 using Orvanta.App;
+using Orvanta.Tessaloo.Shared.Model.PowerUps;
 
 namespace Orvanta.Desktop.Tests.App;
 
@@ -17,6 +18,9 @@ public class AppOptionsTests
         Assert.Equal(
             new AppOptions { Level = 12, Taps = [new ScriptedTap(3, 6, 60), new ScriptedTap(0, 11, 200)] },
             AppOptions.Parse(["--level", "12", "--tap", "3,6@60", "--tap", "0,11@200"]).Options);
+        Assert.Equal(
+            new AppOptions { Level = 12, PowerUps = [PowerUp.Type.SquareBomb, PowerUp.Type.ColorBomb] },
+            AppOptions.Parse(["--level", "12", "--powerups", "SquareBomb,ColorBomb"]).Options);
     }
 
     [Theory]
@@ -41,6 +45,11 @@ public class AppOptionsTests
     [InlineData("not '3,4@0'", "--level", "1", "--tap", "3,4@0")]
     [InlineData("not '3,4'", "--level", "1", "--tap", "3,4")]
     [InlineData("--tap taps the board; it needs --level", "--tap", "3,4@5")]
+    [InlineData("not 'Hammer'", "--level", "1", "--powerups", "Hammer")]
+    [InlineData("not 'LineBomb,LineBomb'", "--level", "1", "--powerups", "LineBomb,LineBomb")]
+    [InlineData("not 'colorbomb'", "--level", "1", "--powerups", "colorbomb")]
+    [InlineData("not ''", "--level", "1", "--powerups")]
+    [InlineData("--powerups places power-ups when a level starts; it needs --level", "--powerups", "LineBomb")]
     public void Refuses_what_it_cannot_follow(string message, params string[] args)
     {
         var (options, error) = AppOptions.Parse(args);

@@ -66,6 +66,17 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Contains($"Level {number} is not among the shipped levels", run.Output);
     }
 
+    [Fact]
+    public async Task A_start_of_level_power_up_the_player_does_not_hold_exits_with_code_5_and_says_so()
+    {
+        using var home = new TempFolder();
+
+        var run = await AppProcess.RunAsync(home.Path, display: null, "--level", "1", "--powerups", "LineBomb", "--headless", "--frames", "5");
+
+        Assert.Equal(5, run.ExitCode);
+        Assert.Contains("The LineBomb power-up cannot be placed: none held", run.Output);
+    }
+
     [Theory]
     [InlineData("--fast")]
     [InlineData("--frames", "many")]

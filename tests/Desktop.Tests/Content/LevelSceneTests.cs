@@ -7,6 +7,7 @@ using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.App;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View;
@@ -14,6 +15,8 @@ using Orvanta.Tessaloo.Levels.View.Controllers;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Levels.View.Tiles;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Levels.Model.Tutorials;
+using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -178,19 +181,27 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_start_of_level_power_up_shows_the_spawn_effect_and_its_bomb_without_a_warning()
+    public void Start_of_level_power_ups_are_placed_one_after_the_other_with_input_held_and_without_a_warning()
     {
         var harness = Play(LevelLoader.LoadLevel(5, initialize: true));
-        var squareBomb = PowerUp.FindByType(PowerUp.Type.SquareBomb);
-        squareBomb.Increase(1);
-        var controller = SpawnPowerUpController.instance!;
+        User.instance.currentLevelNumberUncapped = (int)TutorialLevel.PowerUpSquareBomb;
+        foreach (var type in new[] { PowerUp.Type.SquareBomb, PowerUp.Type.LineBomb })
+        {
+            var powerUp = PowerUp.FindByType(type);
+            powerUp.Increase(1);
+            PowerUpSelector.instance.Select(powerUp);
+        }
 
-        var placing = controller.StartRoutine(controller.SpawnPowerUpCo(squareBomb));
-        Assert.Contains(controller.SceneObject.Children, c => c.ActiveSelf && c.Name.StartsWith(SpawnPowerUpController.SPAWN_POWER_UP_NAME, StringComparison.Ordinal));
-        harness.StepUntil(() => placing.IsDone);
-        harness.StepUntilSettled();
+        new SceneObject("StartOfLevelPowerUps").AddComponent<StartOfLevelPowerUps>().LevelView = levelView;
+        harness.Step();
+        Assert.True(levelView.inputBlocked);
+        Assert.Contains(SpawnPowerUpController.instance!.SceneObject.Children, c => c.ActiveSelf && c.Name.StartsWith(SpawnPowerUpController.SPAWN_POWER_UP_NAME, StringComparison.Ordinal));
+        harness.StepUntil(() => !levelView.inputBlocked);
 
         Assert.Single(harness.level.allEmptyCells, c => c.tile is SquareBombTile);
+        Assert.Single(harness.level.allEmptyCells, c => c.tile is LineBombTile);
+        Assert.Equal(0, PowerUp.FindByType(PowerUp.Type.SquareBomb).amount);
+        Assert.Equal(0, PowerUp.FindByType(PowerUp.Type.LineBomb).amount);
         Assert.Empty(t.Log.Warnings);
         Assert.Empty(t.Log.Errors);
     }
