@@ -9,16 +9,10 @@ namespace Orvanta.Tessaloo.Levels.View.Tiles;
 /// <summary>A balloon: pops when a group of its colour is cleared beside it.</summary>
 public sealed class BalloonTileView : TileView
 {
-    private bool subscribed;
-
     public override void Initialize(Cell cell)
     {
         base.Initialize(cell);
-        if (!subscribed)
-        {
-            Level.OnTileSolved += OnTileSolved;
-            subscribed = true;
-        }
+        ListenToTileSolves(OnTileSolved);
     }
 
     public override IEnumerator PerformSolveTileCo(Move? move)
@@ -29,16 +23,6 @@ public sealed class BalloonTileView : TileView
         }
 
         yield return base.PerformSolveTileCo(move);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            Level.OnTileSolved -= OnTileSolved;
-        }
-
-        base.OnDestroy();
     }
 
     private void OnTileSolved(Level level, Move move, Tile solvedTile)

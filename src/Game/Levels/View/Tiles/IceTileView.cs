@@ -12,8 +12,6 @@ namespace Orvanta.Tessaloo.Levels.View.Tiles;
 /// <summary>Ice with a tile frozen in it: shows its remaining layers and frees the tile when it breaks.</summary>
 public sealed class IceTileView : TileView
 {
-    private bool subscribed;
-
     public SceneObject tileHolderChild { get; private set; } = null!;
 
     public SceneObject ice1Child { get; private set; } = null!;
@@ -25,11 +23,7 @@ public sealed class IceTileView : TileView
     public override void Initialize(Cell cell)
     {
         base.Initialize(cell);
-        if (!subscribed)
-        {
-            Level.OnMoveStart += OnMoveStart;
-            subscribed = true;
-        }
+        ListenToMoveStarts(OnMoveStart);
 
         blockedTileView = levelView.InstantiateTileView(((IceTile)tile!).blockedTile.prefabName, tileHolderChild, Vector3.Zero);
         UpdateState();
@@ -77,16 +71,6 @@ public sealed class IceTileView : TileView
         tileHolderChild = Child(tileChild, "TileHolder");
         ice1Child = Child(tileChild, "Ice1");
         ice2Child = Child(tileChild, "Ice2");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            Level.OnMoveStart -= OnMoveStart;
-        }
-
-        base.OnDestroy();
     }
 
     private SceneObject Child(SceneObject parent, string name) =>

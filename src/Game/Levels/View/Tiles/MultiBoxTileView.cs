@@ -10,16 +10,10 @@ namespace Orvanta.Tessaloo.Levels.View.Tiles;
 /// <summary>A box of several layers, broken one layer per neighbouring clear or blast.</summary>
 public sealed class MultiBoxTileView : TileView
 {
-    private bool subscribed;
-
     public override void Initialize(Cell cell)
     {
         base.Initialize(cell);
-        if (!subscribed)
-        {
-            Level.OnTileSolved += OnTileSolved;
-            subscribed = true;
-        }
+        ListenToTileSolves(OnTileSolved);
 
         UpdateState();
     }
@@ -49,16 +43,6 @@ public sealed class MultiBoxTileView : TileView
 
         yield return PlaySolveAnimationCo();
         UpdateState();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            Level.OnTileSolved -= OnTileSolved;
-        }
-
-        base.OnDestroy();
     }
 
     private void OnTileSolved(Level level, Move move, Tile solvedTile)

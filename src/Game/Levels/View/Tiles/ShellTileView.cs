@@ -9,17 +9,11 @@ namespace Orvanta.Tessaloo.Levels.View.Tiles;
 /// <summary>A shell that opens one step per neighbouring clear, closes again on other moves, and releases a pearl.</summary>
 public sealed class ShellTileView : TileView
 {
-    private bool subscribed;
-
     public override void Initialize(Cell cell)
     {
         base.Initialize(cell);
-        if (!subscribed)
-        {
-            Level.OnMoveStart += OnMoveStart;
-            Level.OnTileSolved += OnTileSolved;
-            subscribed = true;
-        }
+        ListenToMoveStarts(OnMoveStart);
+        ListenToTileSolves(OnTileSolved);
 
         UpdateState();
     }
@@ -50,17 +44,6 @@ public sealed class ShellTileView : TileView
         var pearl = new PearlTile(shell.level);
         var pearlView = levelView.InstantiateTileView(pearl, position);
         yield return levelView.AssignToTargetCellCo(pearl, pearlView, pearl.GetRandomTargetCell());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            Level.OnMoveStart -= OnMoveStart;
-            Level.OnTileSolved -= OnTileSolved;
-        }
-
-        base.OnDestroy();
     }
 
     private void OnMoveStart(Level level, Move move)

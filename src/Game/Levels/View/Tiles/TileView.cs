@@ -21,6 +21,9 @@ namespace Orvanta.Tessaloo.Levels.View.Tiles;
 /// </summary>
 public abstract class TileView : BaseView
 {
+    private Action<Level, Move, Tile>? tileSolvedListener;
+    private Action<Level, Move>? moveStartListener;
+
     public const float FALL_START_SPEED = 8;
     public const float FALL_ACCELERATION_PER_FRAME = 1.05f;
     public const float FALL_TURN_FACTOR = 0.7f;
@@ -272,7 +275,37 @@ public abstract class TileView : BaseView
             tile.OnFall -= TileOnFall;
         }
 
+        if (tileSolvedListener != null)
+        {
+            Level.OnTileSolved -= tileSolvedListener;
+        }
+
+        if (moveStartListener != null)
+        {
+            Level.OnMoveStart -= moveStartListener;
+        }
+
         tile = null;
+    }
+
+    /// <summary>Hears every tile solved (obstacles react to solves beside them) until the view is destroyed; once per view.</summary>
+    protected void ListenToTileSolves(Action<Level, Move, Tile> listener)
+    {
+        if (tileSolvedListener == null)
+        {
+            tileSolvedListener = listener;
+            Level.OnTileSolved += listener;
+        }
+    }
+
+    /// <summary>Hears every move start until the view is destroyed; once per view.</summary>
+    protected void ListenToMoveStarts(Action<Level, Move> listener)
+    {
+        if (moveStartListener == null)
+        {
+            moveStartListener = listener;
+            Level.OnMoveStart += listener;
+        }
     }
 
     /// <summary>Plays a state of the content animator on the base layer.</summary>
