@@ -153,6 +153,7 @@ public sealed class LevelView : BaseView
         }
 
         goalsView?.Initialize(level);
+        RemainingMovesView.instance?.UpdateFromLevel(level);
     }
 
     public void Play(Level level)
@@ -336,6 +337,7 @@ public sealed class LevelView : BaseView
     public void ContinueWithMoves(int count)
     {
         (level ?? throw new InvalidOperationException("No level to continue")).ContinueWithMoves(count);
+        RemainingMovesView.instance?.UpdateFromLevel(level);
     }
 
     public void Home() => levelViewHandler?.Home();

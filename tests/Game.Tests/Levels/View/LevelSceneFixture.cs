@@ -12,6 +12,7 @@ using Orvanta.Tessaloo.Levels.View.Cells;
 using Orvanta.Tessaloo.Levels.View.Controllers;
 using Orvanta.Tessaloo.Levels.View.Goals;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Levels.View.PowerUps;
 using Orvanta.Tessaloo.Levels.View.Tiles;
 using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Tests.Levels.Model;
@@ -84,10 +85,12 @@ public sealed class LevelSceneFixture : IDisposable
         controllersRoot.AddComponent<ReshuffleController>();
         SpawnEffect = new SceneObject(SpawnPowerUpController.SPAWN_POWER_UP_NAME, controllersRoot);
         controllersRoot.AddComponent<SpawnPowerUpController>();
+        controllersRoot.AddComponent<HammerPowerUpController>();
 
         uiRoot = new SceneObject("LevelUI");
         uiRoot.SetActive(false);
         BuildGoalsView(uiRoot);
+        BuildInterface(uiRoot);
         uiRoot.SetActive(true);
 
         levelRoot = new SceneObject("Level");
@@ -154,6 +157,9 @@ public sealed class LevelSceneFixture : IDisposable
     public FloatingSprites Sprites { get; }
 
     public Orvanta.Engine.Audio.AudioSource Audio { get; }
+
+    /// <summary>The hammer's button in the bottom bar.</summary>
+    public LevelPowerUpButtonView HammerButton => uiRoot.Find("BottomBar/HammerPowerUp")!.RequireComponent<LevelPowerUpButtonView>();
 
     /// <summary>Every state a tile template's content animator knows.</summary>
     public static IEnumerable<string> TileStates()
@@ -266,6 +272,35 @@ public sealed class LevelSceneFixture : IDisposable
             colorView.squareBombTileSprite = TestArt.Sprite("square");
             colorView.colorBombTileSprite = TestArt.Sprite("color");
         }
+    }
+
+    /// <summary>The moves counter, the bottom bar with the close button, the hammer's button and its aiming overlay, and the league backgrounds.</summary>
+    private static void BuildInterface(SceneObject uiRoot)
+    {
+        var moves = new SceneObject("RemainingMoves", uiRoot);
+        new SceneObject("Value", moves).AddComponent<Label>();
+        moves.AddComponent<RemainingMovesView>();
+
+        var bar = new SceneObject("BottomBar", uiRoot);
+        new SceneObject("Close", bar).AddComponent<Button>();
+        var hammer = new SceneObject("HammerPowerUp", bar);
+        var button = new SceneObject("Button", hammer);
+        button.AddComponent<Button>();
+        _ = new SceneObject("AddHolder", button);
+        new SceneObject("Counter", new SceneObject("CounterHolder", button)).AddComponent<Label>();
+        hammer.AddComponent<LevelPowerUpButtonView>();
+        var mode = new SceneObject("PowerUpMode", bar);
+        AddAnimator(new SceneObject("Hammer", mode), ["Hammer_Use"], _ => ClipSeconds);
+        mode.SetActive(false);
+        bar.AddComponent<LevelBottomNavigationView>();
+
+        var backgrounds = new SceneObject("Backgrounds", uiRoot);
+        foreach (var league in new[] { "League01", "League02", "League03" })
+        {
+            _ = new SceneObject(league, backgrounds);
+        }
+
+        backgrounds.AddComponent<LevelBackgroundsView>();
     }
 
     private static void BuildGoalsView(SceneObject uiRoot)

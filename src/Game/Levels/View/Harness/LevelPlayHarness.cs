@@ -39,10 +39,20 @@ public sealed class LevelPlayHarness
     public bool settled =>
         level.everythingSettled && levelView.runningCoroutinesCount == 0 && levelView.fallingTilesCount == 0 && !levelView.outcomeCheckPending;
 
-    /// <summary>Shows the level and starts it; the board is examined in the next frame.</summary>
+    /// <summary>
+    /// Starts the level as the game flow does: the bar around the board (its close button asks the
+    /// handler to go home) and the league's background first, then the board, examined in the next frame.
+    /// </summary>
     public void Play()
     {
         levelView.levelViewHandler ??= handler;
+        if (LevelBottomNavigationView.instance is { } bar)
+        {
+            bar.closePressedHandler = levelView.Home;
+            bar.Initialize();
+        }
+
+        LevelBackgroundsView.instance?.Initialize();
         levelView.Play(level);
     }
 
