@@ -5,6 +5,7 @@ using Orvanta.Tessaloo.Levels.Model.Jsons;
 using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Levels.View.Tiles;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
@@ -260,6 +261,37 @@ public class LevelViewTests
         Assert.Equal(0, harness.level.movesCount);
         scene.View.UnblockInput();
         Assert.True(scene.Log.Contains("UnblockInput new value: 0"));
+    }
+
+    [Fact]
+    public void A_board_cleared_in_the_frame_before_a_tile_lands_leaves_the_next_board_settled()
+    {
+        string[] rows = ["_:co(Red) _:co(Blue) " + Filler, "_:co(Red) _:co(Red) " + Filler];
+        int fallFrames;
+        using (var first = new LevelSceneFixture())
+        {
+            var harness = StartFalling(first, rows);
+            fallFrames = harness.StepUntil(() => first.View.fallingTilesCount == 0);
+        }
+
+        using var scene = new LevelSceneFixture();
+        StartFalling(scene, rows).Step(fallFrames - 1);
+        scene.View.Clear();
+        scene.World.Step();
+        Assert.Equal(0, scene.View.fallingTilesCount);
+
+        var next = new LevelPlayHarness(scene.World.World, scene.View, scene.Load(["_:co(Red) _:co(Red) " + Filler]));
+        next.Play();
+        Assert.True(next.StepUntilSettled() < 120);
+    }
+
+    private static LevelPlayHarness StartFalling(LevelSceneFixture scene, string[] rows)
+    {
+        var harness = scene.Play(rows);
+        harness.Step();
+        harness.Tap(0, 0);
+        harness.StepUntil(() => scene.View.fallingTilesCount > 0);
+        return harness;
     }
 
     [Fact]

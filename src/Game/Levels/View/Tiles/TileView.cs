@@ -262,7 +262,8 @@ public abstract class TileView : BaseView
 
     protected override void OnUpdate()
     {
-        if (!updateDisabled)
+        // A view on its way out (its board was cleared) no longer falls, so it cannot land and unsettle the next board.
+        if (!updateDisabled && !SceneObject.IsDestroying)
         {
             PerformUpdate();
         }
