@@ -14,9 +14,11 @@ namespace Orvanta.Tessaloo.Benchmarks;
 
 /// <summary>
 /// Headless frames of the running level view with the shipped level scene: an empty board refilled
-/// from its generators (every column falling), and a group of 32 tiles solving at once. Each
-/// iteration starts the board afresh and measures the first second of it (60 frames); divide by 60
-/// for the cost of one frame.
+/// from its generators (every column falling), a group of 32 tiles solving at once, and the heaviest
+/// move, two colour balls hitting every cell of a full board that then refills. Each iteration starts
+/// the board afresh and measures a fixed window: the first second (60 frames) of the refill and the
+/// group, and the 200 frames of the balls' blast from the start of its wave until the refilled board
+/// has settled. Divide by the window for the cost of one frame.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 15, invocationCount: 1)]
@@ -24,12 +26,19 @@ public class LevelViewBenchmarks
 {
     private const int Frames = 60;
 
+    // From the first hit of the wave to the last refilled tile at rest: the wave, the fall and the landings.
+    private const int BlastFrames = 200;
+
     // Generators on top, the rest empty: the first second is the whole board falling in.
     private static readonly string EmptyBoard = Board(Enumerable.Repeat("_ _ _ _ _ _ _ _", 11));
 
     // The bottom four rows are one red group of 32; the rest is dealt.
     private static readonly string RedBlock = Board(
         Enumerable.Repeat("_ _ _ _ _ _ _ _", 7).Concat(Enumerable.Repeat("_:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red)", 4)));
+
+    // Two colour balls side by side in the middle of a dealt board.
+    private static readonly string TwoColourBalls = Board(
+        Enumerable.Repeat("_ _ _ _ _ _ _ _", 5).Append("_ _ _ _:cb _:cb _ _ _").Concat(Enumerable.Repeat("_ _ _ _ _ _ _ _", 5)));
 
     private TestWorld host = null!;
     private DirectoryInfo folder = null!;
@@ -57,15 +66,22 @@ public class LevelViewBenchmarks
     [IterationSetup(Target = nameof(ThirtyTwoTilesSolving))]
     public void SetupSolve()
     {
-        Start(RedBlock, initialize: true);
-        harness.StepUntilSettled();
-        // The first move of every run costs a life; keep them coming so every tap plays.
-        Currency.energy.FillUp();
+        StartDealt(RedBlock);
         harness.Tap(0, 0);
-        if (levelView.runningCoroutinesCount == 0)
-        {
-            throw new InvalidOperationException("The tap on the red group did not start a move");
-        }
+        RequireMove("The tap on the red group");
+    }
+
+    [IterationSetup(Target = nameof(TwoColourBallsBlasting))]
+    public void SetupBlast()
+    {
+        StartDealt(TwoColourBalls);
+        harness.Drag(new BoardPosition(3, 5), new BoardPosition(4, 5));
+        RequireMove("Dragging one colour ball onto the other");
+
+        // The glow and the pause before the wave are an idle board; the window starts as the wave
+        // sets a hit going for every cell.
+        var cells = harness.level.allEmptyCells.Count();
+        harness.StepUntil(() => levelView.runningCoroutinesCount >= cells, maxFrames: 300);
     }
 
     [Benchmark]
@@ -73,6 +89,30 @@ public class LevelViewBenchmarks
 
     [Benchmark]
     public void ThirtyTwoTilesSolving() => harness.Step(Frames);
+
+    [Benchmark]
+    public void TwoColourBallsBlasting() => harness.Step(BlastFrames);
+
+    // Clearing a board mid-fall leaves the next board's count of falling tiles off (the cleared views
+    // still land in the frame before they are gone), so every run ends with its board at rest.
+    [IterationCleanup]
+    public void Settle() => harness.StepUntilSettled();
+
+    private void StartDealt(string json)
+    {
+        Start(json, initialize: true);
+        harness.StepUntilSettled();
+        // The first move of every run costs a life; keep them coming so every move plays.
+        Currency.energy.FillUp();
+    }
+
+    private void RequireMove(string gesture)
+    {
+        if (levelView.runningCoroutinesCount == 0)
+        {
+            throw new InvalidOperationException(gesture + " did not start a move");
+        }
+    }
 
     private void Start(string json, bool initialize)
     {
