@@ -93,11 +93,6 @@ public class LevelViewBenchmarks
     [Benchmark]
     public void TwoColourBallsBlasting() => harness.Step(BlastFrames);
 
-    // Clearing a board mid-fall leaves the next board's count of falling tiles off (the cleared views
-    // still land in the frame before they are gone), so every run ends with its board at rest.
-    [IterationCleanup]
-    public void Settle() => harness.StepUntilSettled();
-
     private void StartDealt(string json)
     {
         Start(json, initialize: true);

@@ -152,6 +152,28 @@ public static class LevelAnimations
     /// <summary>The solve effect's own animator: sparkles fly out from the centre in a ring of light.</summary>
     public static readonly AnimatorController Burst = new(new AnimatorLayer(Layer, new AnimatorState("Burst", BurstClip())) { DefaultState = "Burst" });
 
+    /// <summary>A beam's head: it flares as it leaves, shines while it flies and fades out where it lands.</summary>
+    public static readonly AnimatorController Beam = new(new AnimatorLayer(Layer, new AnimatorState("Beam", new AnimationClip("Beam", BeamSeconds)
+    {
+        Curves =
+        [
+            Curve(BeamHeadPath, P.Scale, (0, 0.5f), (0.08f, 1.1f), (0.5f, 0.85f), (0.6f, 1.2f), (BeamSeconds, 0.3f)),
+            Curve(BeamHeadPath, P.Alpha, (0, 1), (0.55f, 1), (BeamSeconds, 0)),
+            Curve(BeamHeadPath + "/" + BeamCoreName, P.Alpha, (0, 1), (0.55f, 1), (BeamSeconds, 0)),
+        ],
+    })) { DefaultState = "Beam" });
+
+    /// <summary>How long a beam shows: its flight of half a second and its fading at the target.</summary>
+    public const float BeamSeconds = 0.8f;
+
+    public const string BeamHeadPath = "Head";
+
+    /// <summary>The white core inside a beam's head.</summary>
+    public const string BeamCoreName = "Core";
+
+    /// <summary>Dots in a beam's tail.</summary>
+    public const int BeamTrailDots = 7;
+
     /// <summary>Sparkles in the burst, evenly round the circle.</summary>
     public const int BurstSparkles = 6;
 

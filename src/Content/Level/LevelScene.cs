@@ -43,16 +43,14 @@ public static class LevelScene
     /// <summary>How much larger a combined bomb's burst is than a single bomb's.</summary>
     public const float LargeEffectScale = 2;
 
-    /// <summary>The board's cells and frame, with room for the goal bar above: the camera keeps this much in view.</summary>
+    /// <summary>The board's cells and frame, with room for the goal bar above and the bottom bar below: the camera keeps this much in view, 9 : 16.</summary>
     public const float ViewHalfWidth = 4.5f;
-    public const float ViewHalfHeight = 7.6f;
+    public const float ViewHalfHeight = 8f;
 
-    /// <summary>The camera looks a little above the board's centre, so the space above it is left for the goals.</summary>
-    public const float CameraLift = 0.8f;
+    /// <summary>The camera looks a little above the board's centre, so the goal bar gets more room than the bottom bar.</summary>
+    public const float CameraLift = 0.4f;
 
     private static readonly Color Night = Color.FromHex("#1B1F4A");
-
-    private static readonly Lazy<Sprite> Backdrop = new(() => new Sprite("Backdrop", BackdropArt.Create(), new Vector2(1080, 1920)));
 
     /// <summary>Tints of the solve effects.</summary>
     private static readonly Color GoldTint = Color.FromHex("#FFE27A");
@@ -77,23 +75,11 @@ public static class LevelScene
         fit.HalfWidth = ViewHalfWidth;
         fit.HalfHeight = ViewHalfHeight;
 
-        BuildBackdrop();
         var root = new SceneObject("Level");
         var effects = new Effects(root);
         var levelView = BuildLevelView(root, effects);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         return levelView;
-    }
-
-    private static void BuildBackdrop()
-    {
-        // Its own canvas behind everything and without a raycaster, so taps reach the board.
-        var canvas = new SceneObject("Backdrop");
-        canvas.AddComponent<UiRect>();
-        canvas.AddComponent<Canvas>().SortingLayerName = SortingLayers.Default;
-        var image = Stretched(new SceneObject("Image", canvas)).AddComponent<Image>();
-        image.Sprite = Backdrop.Value;
-        image.RaycastTarget = false;
     }
 
     private static LevelView BuildLevelView(SceneObject root, Effects effects)
@@ -115,7 +101,7 @@ public static class LevelScene
         var controllers = new SceneObject("MoveControllers", root);
         controllers.AddComponent<SolveColorGroupMoveController>().solveCellsAudioClips = [.. LevelSounds.TilePops];
         var spawnBombs = controllers.AddComponent<SpawnBombsMoveController>();
-        spawnBombs.beamPrefab = effects.Gold;
+        spawnBombs.beamPrefab = effects.GoldBeam;
         spawnBombs.explodePrefab = effects.Blast;
         foreach (var line in new LineBombMoveController[]
         {
@@ -134,12 +120,13 @@ public static class LevelScene
         square.explodeAnimationCurve = LevelAnimations.SquarePush;
         var colorBall = controllers.AddComponent<SolveAllColorMoveController>();
         colorBall.activatePrefab = effects.LargeBlast;
-        colorBall.colorBombBeamPrefab = effects.White;
+        colorBall.colorBombBeamPrefab = effects.WhiteBeam;
         colorBall.targetedPrefab = effects.Marker;
         controllers.AddComponent<SolveAllMoveController>().explodeAnimation = effects.LargeBlast;
         controllers.AddComponent<ReshuffleController>();
         effects.SpawnPowerUp(controllers);
         controllers.AddComponent<SpawnPowerUpController>();
+        controllers.AddComponent<HammerPowerUpController>();
 
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
@@ -203,7 +190,7 @@ public static class LevelScene
             view.solveAnimationStateName = LevelAnimations.TileSolve;
             view.solvePrefab = effects.ForColor(color);
             view.solveWithColorMovePrefab = effects.ForColor(color);
-            view.beamAtColorMovePrefab = effects.ForColor(color);
+            view.beamAtColorMovePrefab = effects.BeamForColor(color);
             view.defaultTileSprite = LevelSprites.Tile(color);
             view.horizontalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Horizontal);
             view.verticalBombTileSprite = LevelSprites.BombHintTile(color, BombHint.Vertical);
@@ -295,15 +282,8 @@ public static class LevelScene
         return renderer;
     }
 
-    private static TileColor? Art(ColorTile.Color color) => color == ColorTile.Color.None ? null : Enum.Parse<TileColor>(color.ToString());
-
-    private static SceneObject Stretched(SceneObject obj)
-    {
-        var rect = obj.AddComponent<UiRect>();
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.SizeDelta = Vector2.Zero;
-        return obj;
-    }
+    /// <summary>The art colour of a tile colour; none for the uncoloured.</summary>
+    internal static TileColor? Art(ColorTile.Color color) => color == ColorTile.Color.None ? null : Enum.Parse<TileColor>(color.ToString());
 
     /// <summary>
     /// The solve effects, one per tint: a ring of light and sparkles flying out, which removes itself.
@@ -313,6 +293,7 @@ public static class LevelScene
     {
         private readonly SceneObject holder;
         private readonly Dictionary<TileColor, SceneObject> byColor = [];
+        private readonly Dictionary<TileColor, SceneObject> beamsByColor = [];
 
         public Effects(SceneObject root)
         {
@@ -332,9 +313,12 @@ public static class LevelScene
             Frost = Burst("FrostBurst", FrostTint);
             Wood = Burst("WoodBurst", WoodTint);
             Coral = Burst("CoralBurst", CoralTint);
+            GoldBeam = Beam("GoldBeam", GoldTint);
+            WhiteBeam = Beam("WhiteBeam", Color.White);
             foreach (var color in Enum.GetValues<TileColor>())
             {
                 byColor[color] = Burst(color + "Burst", Tint(color));
+                beamsByColor[color] = Beam(color + "Beam", Tint(color));
             }
         }
 
@@ -357,7 +341,16 @@ public static class LevelScene
 
         public SceneObject Coral { get; }
 
+        /// <summary>The beams of spawned bombs.</summary>
+        public SceneObject GoldBeam { get; }
+
+        /// <summary>The colour ball's beam at a target that is no colour tile.</summary>
+        public SceneObject WhiteBeam { get; }
+
         public SceneObject ForColor(TileColor color) => byColor[color];
+
+        /// <summary>The colour ball's beam at a tile of the colour.</summary>
+        public SceneObject BeamForColor(TileColor color) => beamsByColor[color];
 
         /// <summary>
         /// The gold burst as the spawn effect of the start-of-level power-ups, under their controller;
@@ -371,6 +364,13 @@ public static class LevelScene
             burst.SetParent(controllers);
         }
 
+        /// <summary>A coloured glow with a white-hot core.</summary>
+        private static void Glow(SceneObject obj, Color tint, Color core)
+        {
+            Renderer(obj, LevelSprites.Glow, EffectOrder).Color = tint;
+            Renderer(new SceneObject(LevelAnimations.BeamCoreName, obj) { LocalScale = new Vector3(0.5f) }, LevelSprites.Glow, EffectOrder).Color = core;
+        }
+
         /// <summary>A light version of the tile's colour, so the sparkles glow rather than darken.</summary>
         private static Color Tint(TileColor color)
         {
@@ -379,6 +379,28 @@ public static class LevelScene
         }
 
         private SceneObject Burst(string name, Color tint) => Burst(name, tint, holder, removesItself: true);
+
+        /// <summary>
+        /// A comet: a glowing head with a white core and a tail of fading dots where the head was,
+        /// drawn above the tiles; the controller moves it and removes it.
+        /// </summary>
+        private SceneObject Beam(string name, Color tint)
+        {
+            var beam = new SceneObject(name, holder);
+            beam.AddComponent<Animator>().Controller = LevelAnimations.Beam;
+            beam.AddComponent<BeamTrail>();
+            beam.AddComponent<EffectLifetime>().Seconds = LevelAnimations.BeamSeconds;
+            for (var i = 0; i < LevelAnimations.BeamTrailDots; i++)
+            {
+                var fade = 1 - ((i + 1f) / (LevelAnimations.BeamTrailDots + 1));
+                var dot = new SceneObject(BeamTrail.DotName(i), beam) { LocalScale = new Vector3(0.3f + (0.5f * fade)) };
+                Glow(dot, tint with { A = 0.3f + (0.7f * fade) }, Color.White with { A = fade });
+            }
+
+            var head = new SceneObject(LevelAnimations.BeamHeadPath, beam) { LocalScale = new Vector3(0.9f) };
+            Glow(head, tint, Color.White);
+            return beam;
+        }
 
         private static SceneObject Burst(string name, Color tint, SceneObject parent, bool removesItself)
         {

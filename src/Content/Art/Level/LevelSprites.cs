@@ -26,6 +26,7 @@ public static class LevelSprites
     private static readonly Lazy<Sprite> CellSprite = Unit("Cell", CellArt.Create);
     private static readonly Lazy<Sprite> SparkleSprite = Unit("Sparkle", SparkleArt.Sparkle);
     private static readonly Lazy<Sprite> RingSprite = Unit("Ring", SparkleArt.Ring);
+    private static readonly Lazy<Sprite> GlowSprite = Unit("Glow", SparkleArt.Glow);
 
     public static Sprite Tile(TileColor color) => TileArt.Sprite(color);
 
@@ -62,6 +63,8 @@ public static class LevelSprites
     public static Sprite Sparkle => SparkleSprite.Value;
 
     public static Sprite Ring => RingSprite.Value;
+
+    public static Sprite Glow => GlowSprite.Value;
 
     private static Lazy<Sprite> Unit(string name, Func<VectorArt> art) => new(() => new Sprite(name, art(), Vector2.One));
 

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Orvanta.Content.Art.Level;
 
-/// <summary>The solve effects' pieces, white so each effect tints them: a four-pointed sparkle and a soft ring.</summary>
+/// <summary>The effects' pieces, white so each effect tints them: a four-pointed sparkle, a soft ring and a round glow.</summary>
 public static class SparkleArt
 {
     public static VectorArt Sparkle() => UnitArt.Create(canvas =>
@@ -33,5 +33,21 @@ public static class SparkleArt
                 SKShaderTileMode.Clamp),
         };
         canvas.DrawCircle(0.5f, 0.5f, 0.5f, ring);
+    });
+
+    /// <summary>A round glow with a bright core, for the heads and trails of beams.</summary>
+    public static VectorArt Glow() => UnitArt.Create(canvas =>
+    {
+        using var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(
+                new SKPoint(0.5f, 0.5f),
+                0.5f,
+                [SKColors.White, new SKColor(255, 255, 255, 0xC0), new SKColor(255, 255, 255, 0x40), new SKColor(255, 255, 255, 0)],
+                [0f, 0.22f, 0.55f, 1f],
+                SKShaderTileMode.Clamp),
+        };
+        canvas.DrawCircle(0.5f, 0.5f, 0.5f, glow);
     });
 }
