@@ -22,6 +22,8 @@ internal sealed record AppOptions
                               may be given several times): to show or check a move without a mouse
           --powerups A,B      place these held power-ups (ColorBomb, LineBomb, SquareBomb) on the board when the
                               level starts, in this order (needs --level)
+          --seed N            seed the game's random numbers (0 to 18446744073709551615), so a level deals and
+                              plays the same way each time; unseeded otherwise
           --help              show this text
         """;
 
@@ -49,12 +51,15 @@ internal sealed record AppOptions
     /// <summary>The power-ups that can be placed when a level starts; the hammer is used during play.</summary>
     public static readonly IReadOnlyList<PowerUp.Type> StartOfLevelPowerUps = [PowerUp.Type.ColorBomb, PowerUp.Type.LineBomb, PowerUp.Type.SquareBomb];
 
+    /// <summary>The seed of the game's random numbers; null leaves them unseeded.</summary>
+    public ulong? Seed { get; init; }
+
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps)
-        && PowerUps.SequenceEqual(other.PowerUps);
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, PowerUps.Count);
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -128,6 +133,15 @@ internal sealed record AppOptions
                     }
 
                     options = options with { PowerUps = powerUps };
+                    break;
+                case "--seed":
+                    var seedText = Value();
+                    if (!ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return (null, $"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{seedText}'");
+                    }
+
+                    options = options with { Seed = seed };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

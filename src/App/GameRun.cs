@@ -92,7 +92,7 @@ internal static class GameRun
 
     private static void RunWindow(AppOptions options, PreferenceStore preferences, TextResources resources, IWallClock clock)
     {
-        var world = new World(new RealFrameClock(), clock);
+        var world = new World(new RealFrameClock(), clock, options.Seed);
         var windowOptions = new DesktopWindowOptions
         {
             Title = AppName,
@@ -176,7 +176,7 @@ internal static class GameRun
     private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock)
     {
         var frames = options.Frames!.Value;
-        var world = new World(new ManualFrameClock(), clock);
+        var world = new World(new ManualFrameClock(), clock, options.Seed);
         world.Screen.Width = HeadlessWidth;
         world.Screen.Height = HeadlessHeight;
         world.Audio.OutputAttached = false;

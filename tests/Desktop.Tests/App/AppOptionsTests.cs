@@ -21,6 +21,7 @@ public class AppOptionsTests
         Assert.Equal(
             new AppOptions { Level = 12, PowerUps = [PowerUp.Type.SquareBomb, PowerUp.Type.ColorBomb] },
             AppOptions.Parse(["--level", "12", "--powerups", "SquareBomb,ColorBomb"]).Options);
+        Assert.Equal(new AppOptions { Seed = 18446744073709551615 }, AppOptions.Parse(["--seed", "18446744073709551615"]).Options);
     }
 
     [Theory]
@@ -50,6 +51,9 @@ public class AppOptionsTests
     [InlineData("not 'colorbomb'", "--level", "1", "--powerups", "colorbomb")]
     [InlineData("not ''", "--level", "1", "--powerups")]
     [InlineData("--powerups places power-ups when a level starts; it needs --level", "--powerups", "LineBomb")]
+    [InlineData("not '-1'", "--seed", "-1")]
+    [InlineData("not '18446744073709551616'", "--seed", "18446744073709551616")]
+    [InlineData("not ''", "--seed")]
     public void Refuses_what_it_cannot_follow(string message, params string[] args)
     {
         var (options, error) = AppOptions.Parse(args);
