@@ -5,7 +5,8 @@ namespace Orvanta.Content.Sounds;
 /// <summary>
 /// The board's sounds: pops for clearing colour tiles (a few pitches, picked at random so groups do
 /// not all sound alike), a crack for ice, a thud for boxes, a soft clack for shells and a bright
-/// chime for a duck or pearl reaching the bottom, and a boom for a bomb's blast (deeper for combined bombs).
+/// chime for a duck or pearl reaching the bottom, a boom for a bomb's blast (deeper for combined bombs)
+/// and a knock for the hammer's strike.
 /// </summary>
 public static class LevelSounds
 {
@@ -16,6 +17,7 @@ public static class LevelSounds
     private static readonly Lazy<AudioClip> BoomClip = new(() => Stereo("BombBoom", BoomSamples(1)));
     private static readonly Lazy<AudioClip> LargeBoomClip = new(() => Stereo("LargeBombBoom", BoomSamples(0.7)));
     private static readonly Lazy<AudioClip> ChimeClip = new(() => Stereo("GoalChime", GoalChimeSamples()));
+    private static readonly Lazy<AudioClip> KnockClip = new(() => Stereo("HammerKnock", HammerKnockSamples()));
 
     public static IReadOnlyList<AudioClip> TilePops => PopClips.Value;
 
@@ -30,6 +32,8 @@ public static class LevelSounds
     public static AudioClip BombBoom => BoomClip.Value;
 
     public static AudioClip LargeBombBoom => LargeBoomClip.Value;
+
+    public static AudioClip HammerKnock => KnockClip.Value;
 
     internal static float[] PopSamples(double pitch)
     {
@@ -88,6 +92,18 @@ public static class LevelSounds
         Synth.AddPop(mono, GameSounds.SampleRate, 0, 160 * pitch, 45 * pitch, 0.4, 1);
         Synth.AddNoise(mono, GameSounds.SampleRate, 0, 0.3, 0.8, 0.9, 31);
         Synth.AddPop(mono, GameSounds.SampleRate, 0.005, 700 * pitch, 240 * pitch, 0.08, 0.3);
+        Synth.Normalize(mono, GameSounds.PeakDbfs);
+        return mono;
+    }
+
+    /// <summary>A wooden thump with a short metallic ring on top, and a faint rebound just after.</summary>
+    internal static float[] HammerKnockSamples()
+    {
+        var mono = Silence(0.2);
+        Synth.AddPop(mono, GameSounds.SampleRate, 0, 340, 150, 0.12, 1);
+        Synth.AddNoise(mono, GameSounds.SampleRate, 0, 0.04, 0.6, 0.6, 13);
+        Synth.AddPop(mono, GameSounds.SampleRate, 0.002, 2300, 2150, 0.14, 0.22);
+        Synth.AddPop(mono, GameSounds.SampleRate, 0.085, 300, 170, 0.08, 0.3);
         Synth.Normalize(mono, GameSounds.PeakDbfs);
         return mono;
     }

@@ -4,7 +4,7 @@ namespace Orvanta.Desktop.Tests.Content;
 
 public class GameSoundsTests
 {
-    public static TheoryData<string> Sounds => ["Click", "Shuffle", "TilePop", "IceCrack", "BoxThud", "ShellClack", "GoalChime", "BombBoom", "LargeBombBoom"];
+    public static TheoryData<string> Sounds => ["Click", "Shuffle", "TilePop", "IceCrack", "BoxThud", "ShellClack", "GoalChime", "BombBoom", "LargeBombBoom", "HammerKnock"];
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -20,6 +20,7 @@ public class GameSoundsTests
             "ShellClack" => LevelSounds.ShellClackSamples(),
             "BombBoom" => LevelSounds.BoomSamples(1),
             "LargeBombBoom" => LevelSounds.BoomSamples(0.7),
+            "HammerKnock" => LevelSounds.HammerKnockSamples(),
             _ => LevelSounds.GoalChimeSamples(),
         };
 
