@@ -7,6 +7,7 @@ using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
 using Orvanta.Engine.Ui.Events;
+using static Orvanta.Content.UiParts;
 
 namespace Orvanta.Content.Demo;
 
@@ -117,12 +118,7 @@ public static class DemoScene
         rect.Pivot = new Vector2(0.5f, 1);
         rect.SizeDelta = new Vector2(1000, size * 1.3f);
         obj.LocalPosition = new Vector3(offset, 0);
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.Font = GameFonts.Rounded;
-        label.FontSize = size;
-        label.Color = color;
-        label.RaycastTarget = false;
+        TextLabel(obj, text, size, color);
     }
 
     private static SceneObject ScreenCanvas(string name, string layer, bool raycaster)
@@ -136,15 +132,6 @@ public static class DemoScene
             obj.AddComponent<UiRaycaster>();
         }
 
-        return obj;
-    }
-
-    /// <summary>Gives the object a rectangle that fills its parent's.</summary>
-    private static SceneObject Stretched(SceneObject obj)
-    {
-        var rect = obj.AddComponent<UiRect>();
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.SizeDelta = Vector2.Zero;
         return obj;
     }
 }

@@ -97,6 +97,7 @@ public static class LevelScene
         ui.AddComponent<UiRect>();
         ui.AddComponent<Canvas>().SortingLayerName = UiLayer;
         ui.AddComponent<UiRaycaster>();
+        LevelInterface.Build(ui);
 
         var controllers = new SceneObject("MoveControllers", root);
         controllers.AddComponent<SolveColorGroupMoveController>().solveCellsAudioClips = [.. LevelSounds.TilePops];

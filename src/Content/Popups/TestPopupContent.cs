@@ -9,6 +9,7 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Shared.View.Utils;
+using static Orvanta.Content.UiParts;
 
 namespace Orvanta.Content.Popups;
 
@@ -98,12 +99,7 @@ public static class TestPopupContent
         panel.AddComponent<Image>().Sprite = Panel.Value;
 
         var title = Centred(panel, "Title", new Vector2(800, 140), new Vector2(0, 220));
-        var label = title.AddComponent<Label>();
-        label.Text = "Tessaloo";
-        label.Font = GameFonts.Rounded;
-        label.FontSize = 96;
-        label.Color = Ink;
-        label.RaycastTarget = false;
+        TextLabel(title, "Tessaloo", 96, Ink);
 
         var button = Centred(panel, "Button", ButtonSize, new Vector2(0, -200));
         button.AddComponent<Image>().Sprite = OkButton.Value;
@@ -142,26 +138,6 @@ public static class TestPopupContent
     {
         var caption = Stretched(new SceneObject("Label", button));
         caption.LocalPosition = new Vector3(0, 8, 0);
-        var label = caption.AddComponent<Label>();
-        label.Text = text;
-        label.Font = GameFonts.Rounded;
-        label.FontSize = size;
-        label.RaycastTarget = false;
-    }
-
-    private static SceneObject Centred(SceneObject parent, string name, Vector2 size, Vector2 offset)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<UiRect>().SizeDelta = size;
-        obj.LocalPosition = new Vector3(offset, 0);
-        return obj;
-    }
-
-    private static SceneObject Stretched(SceneObject obj)
-    {
-        var rect = obj.AddComponent<UiRect>();
-        rect.SetAnchors(Vector2.Zero, Vector2.One);
-        rect.SizeDelta = Vector2.Zero;
-        return obj;
+        TextLabel(caption, text, size, Color.White);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanta.Content;
 using Orvanta.Content.Art.Level;
 using Orvanta.Content.Level;
+using Orvanta.Engine.Animation;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
@@ -128,10 +129,15 @@ public sealed class LevelSceneTests : IDisposable
         var harness = Play(LevelLoader.LoadLevel(1, initialize: true));
         var tapped = harness.level.GetCell(3, 6)!.tile!;
 
+        var goal = levelView.goalsView!.GetColorGoalView(ColorTile.Color.Red)!.goal!;
+
+        // The red tiles fly into the red goal rather than burst.
         harness.Tap(3, 6);
         t.Step(3);
-        Assert.Contains(levelView.contentChild.Children, c => c.Name.EndsWith("Burst", StringComparison.Ordinal));
+        Assert.True(goal.queuedCount >= 2);
         harness.StepUntilSettled();
+        Assert.Equal(0, goal.queuedCount);
+        Assert.True(goal.count >= 2);
 
         Assert.Equal(1, harness.level.movesCount);
         Assert.True(tapped.solved);
@@ -237,6 +243,47 @@ public sealed class LevelSceneTests : IDisposable
         Assert.True(ice.Find("Tile/Ice1")!.ActiveSelf);
         Assert.Equal(1f, ice.Find("Tile/Ice1")!.RequireComponent<SpriteRenderer>().Color.A);
         Assert.Same(LevelSprites.Shell(ShellStage.Ajar), Picture(6, 0).Sprite);
+        Assert.Empty(t.Log.Warnings);
+        Assert.Empty(t.Log.Errors);
+    }
+
+    [Fact]
+    public void The_interface_shows_every_goal_kind_and_the_hammer_strikes_a_tile_without_a_warning()
+    {
+        // Every goal kind, the obstacle level's board, and a hammer in hand on the player's 20th level of league 3.
+        var json = ObstacleLevel.Replace(
+            """[{ "type": "MultiBox", "requiredCount": 1 }]""",
+            """
+            [{ "type": "Color", "color": "Red", "requiredCount": 9 }, { "type": "Balloon", "color": "Blue", "requiredCount": 2 },
+             { "type": "Duck", "requiredCount": 1, "spawnIntervalStart": 30, "spawnIntervalEnd": 40 }, { "type": "Pearl", "requiredCount": 1 }, { "type": "Ice", "requiredCount": 1 },
+             { "type": "MultiBox", "requiredCount": 1 }]
+            """,
+            StringComparison.Ordinal);
+        User.instance.currentLevelNumberUncapped = PowerUp.FindByType(PowerUp.Type.Hammer).unlockLevelNumber;
+        User.instance.leagueLevelUncapped = 3;
+        var hammer = PowerUp.FindByType(PowerUp.Type.Hammer);
+        hammer.Increase(1);
+        var harness = Play(LevelLoader.LoadLevel(LevelLoader.LoadLevelJsonString(json), 20, initialize: true));
+
+        var goals = levelView.goalsView!;
+        Assert.Equal(6, goals.goalsContainerChild.Children.Count(c => c.ActiveSelf));
+        Assert.True(goals.GetColorGoalView(ColorTile.Color.Red)!.goalIconChild.FindChild("TileRed")!.ActiveSelf);
+        Assert.Equal(["BalloonBlue"], goals.GetBalloonGoalView(ColorTile.Color.Blue)!.goalIconChild.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+        Assert.Equal("20", RemainingMovesView.instance!.valueText.Text);
+        Assert.Equal(["League03"], LevelBackgroundsView.instance!.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+
+        var bar = LevelBottomNavigationView.instance!;
+        var button = Assert.Single(bar.levelPowerUpButtonViews);
+        Assert.Equal("1", button.counterHolderCounterText.Text);
+        button.ButtonPressed();
+        t.Step(20);
+        harness.Tap(4, 1);
+        Assert.Equal("Hammer_Use", bar.powerUpModeChild.FindChild("Hammer")!.RequireComponent<Animator>().GetCurrentState(0).Name);
+        harness.StepUntil(() => !button.usingPowerUp);
+
+        Assert.Equal(0, hammer.amount);
+        Assert.True(button.addHolderChild.ActiveSelf);
+        Assert.IsType<GameLevelTouchHandler>(levelView.levelTouchHandler);
         Assert.Empty(t.Log.Warnings);
         Assert.Empty(t.Log.Errors);
     }
