@@ -43,6 +43,9 @@ public static class LevelInterface
 
     private const float TopMargin = 14;
 
+    /// <summary>The arrival ting sits under the pops and booms of the board.</summary>
+    private const float CollectVolume = 0.5f;
+
     private static readonly Vector2 GoalBarSize = new(1050, 236);
     private static readonly Vector2 BottomBarSize = new(1080, 176);
     private static readonly Vector2 GoalSize = new(170, 196);
@@ -119,10 +122,13 @@ public static class LevelInterface
         template.AddComponent<T>();
     }
 
-    /// <summary>The solve effects' burst in interface units: rings and sparkles of one cell, scaled up to a cell's size on the canvas.</summary>
+    /// <summary>The arrival effect, with its ting: the solve effects' burst in interface units: rings and sparkles of one cell, scaled up to a cell's size on the canvas.</summary>
     private static void Sparkle(SceneObject effect)
     {
         effect.LocalScale = new Vector3(UnitsPerCell, UnitsPerCell, 1);
+        var sound = effect.AddComponent<EffectSound>();
+        sound.Clip = LevelSounds.GoalCollect;
+        sound.Volume = CollectVolume;
         effect.AddComponent<Animator>().Controller = LevelAnimations.Burst;
         var ring = Centred(effect, LevelAnimations.RingPath, Vector2.One, Vector2.Zero);
         Picture(ring, LevelSprites.Ring).Color = Gold with { A = 0 };

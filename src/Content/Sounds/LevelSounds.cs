@@ -5,7 +5,7 @@ namespace Orvanta.Content.Sounds;
 /// <summary>
 /// The board's sounds: pops for clearing colour tiles (a few pitches, picked at random so groups do
 /// not all sound alike), a crack for ice, a thud for boxes, a soft clack for shells and a bright
-/// chime for a duck or pearl reaching the bottom, a boom for a bomb's blast (deeper for combined bombs)
+/// chime for a duck or pearl reaching the bottom, a light ting for tiles arriving in their goal, a boom for a bomb's blast (deeper for combined bombs)
 /// and a knock for the hammer's strike.
 /// </summary>
 public static class LevelSounds
@@ -17,6 +17,7 @@ public static class LevelSounds
     private static readonly Lazy<AudioClip> BoomClip = new(() => Stereo("BombBoom", BoomSamples(1)));
     private static readonly Lazy<AudioClip> LargeBoomClip = new(() => Stereo("LargeBombBoom", BoomSamples(0.7)));
     private static readonly Lazy<AudioClip> ChimeClip = new(() => Stereo("GoalChime", GoalChimeSamples()));
+    private static readonly Lazy<AudioClip> CollectClip = new(() => Stereo("GoalCollect", GoalCollectSamples()));
     private static readonly Lazy<AudioClip> KnockClip = new(() => Stereo("HammerKnock", HammerKnockSamples()));
 
     public static IReadOnlyList<AudioClip> TilePops => PopClips.Value;
@@ -28,6 +29,8 @@ public static class LevelSounds
     public static AudioClip ShellClack => ShellClip.Value;
 
     public static AudioClip GoalChime => ChimeClip.Value;
+
+    public static AudioClip GoalCollect => CollectClip.Value;
 
     public static AudioClip BombBoom => BoomClip.Value;
 
@@ -81,6 +84,16 @@ public static class LevelSounds
         var mono = Silence(0.42);
         Synth.AddPop(mono, GameSounds.SampleRate, 0, 1320, 1175, 0.3, 0.8);
         Synth.AddPop(mono, GameSounds.SampleRate, 0.09, 1760, 1568, 0.32, 0.9);
+        Synth.Normalize(mono, GameSounds.PeakDbfs);
+        return mono;
+    }
+
+    /// <summary>A short, high ting with a softer echo a fifth above.</summary>
+    internal static float[] GoalCollectSamples()
+    {
+        var mono = Silence(0.22);
+        Synth.AddPop(mono, GameSounds.SampleRate, 0, 2093, 1976, 0.14, 0.8);
+        Synth.AddPop(mono, GameSounds.SampleRate, 0.04, 3136, 2960, 0.12, 0.3);
         Synth.Normalize(mono, GameSounds.PeakDbfs);
         return mono;
     }

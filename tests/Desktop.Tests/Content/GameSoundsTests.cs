@@ -4,7 +4,7 @@ namespace Orvanta.Desktop.Tests.Content;
 
 public class GameSoundsTests
 {
-    public static TheoryData<string> Sounds => ["Click", "Shuffle", "TilePop", "IceCrack", "BoxThud", "ShellClack", "GoalChime", "BombBoom", "LargeBombBoom", "HammerKnock"];
+    public static TheoryData<string> Sounds => ["Click", "Shuffle", "TilePop", "IceCrack", "BoxThud", "ShellClack", "GoalChime", "BombBoom", "LargeBombBoom", "HammerKnock", "GoalCollect"];
 
     [Theory]
     [MemberData(nameof(Sounds))]
@@ -21,6 +21,7 @@ public class GameSoundsTests
             "BombBoom" => LevelSounds.BoomSamples(1),
             "LargeBombBoom" => LevelSounds.BoomSamples(0.7),
             "HammerKnock" => LevelSounds.HammerKnockSamples(),
+            "GoalCollect" => LevelSounds.GoalCollectSamples(),
             _ => LevelSounds.GoalChimeSamples(),
         };
 

@@ -48,6 +48,9 @@ public sealed class LevelView : BaseView
     private int inputBlockedCounter;
     private bool checkFinishedInNextUpdate;
 
+    // How many levels were cleared from the view: tells the routines of the shown level from those of earlier ones.
+    private int clearedCount;
+
     public static LevelView? instance => _instance;
 
     public Level? level { get; private set; }
@@ -196,7 +199,8 @@ public sealed class LevelView : BaseView
 
         // Counted down however the routine ends (its end, an error, or its object going away).
         var handle = StartRoutine(routine);
-        handle.OnDone(FinishableCoroutineEnded);
+        var shown = clearedCount;
+        handle.OnDone(() => FinishableCoroutineEnded(shown));
         return handle;
     }
 
@@ -205,7 +209,7 @@ public sealed class LevelView : BaseView
     {
         ArgumentNullException.ThrowIfNull(routine);
         runningCoroutinesCount++;
-        coroutineQueueComponent.QueueCoroutine(QueuedFinishableCo(routine));
+        coroutineQueueComponent.QueueCoroutine(QueuedFinishableCo(routine, clearedCount));
     }
 
     public void StartedFalling(TileView tileView)
@@ -353,6 +357,7 @@ public sealed class LevelView : BaseView
 
         setteledTileViews.Clear();
         fallingTilesCount = 0;
+        clearedCount++;
         checkFinishedInNextUpdate = false;
         level = null;
     }
@@ -525,17 +530,18 @@ public sealed class LevelView : BaseView
         move.level.HandleMoveEnd(move);
     }
 
-    private IEnumerator QueuedFinishableCo(IEnumerator routine)
+    private IEnumerator QueuedFinishableCo(IEnumerator routine, int shown)
     {
         var handle = StartRoutine(routine);
-        handle.OnDone(FinishableCoroutineEnded);
+        handle.OnDone(() => FinishableCoroutineEnded(shown));
         yield return handle;
     }
 
-    private void FinishableCoroutineEnded()
+    /// <param name="shown">The <see cref="clearedCount"/> when the routine started.</param>
+    private void FinishableCoroutineEnded(int shown)
     {
-        // Routines of a level that was cleared meanwhile were no longer counted.
-        if (runningCoroutinesCount == 0)
+        // A routine of a level cleared meanwhile is not one of the shown level's: they are counted afresh.
+        if (shown != clearedCount)
         {
             return;
         }

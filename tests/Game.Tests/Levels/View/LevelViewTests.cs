@@ -285,6 +285,30 @@ public class LevelViewTests
         Assert.True(next.StepUntilSettled() < 120);
     }
 
+    [Fact]
+    public void A_routine_of_a_cleared_level_that_ends_later_is_not_counted_against_the_next_level()
+    {
+        using var scene = new LevelSceneFixture();
+        string[] rows = ["_:co(Red) _:co(Red) " + Filler];
+        scene.Play(rows).Step();
+        scene.View.StartFinishableCoroutine(SecondsCo(0.5));
+        scene.View.Clear();
+
+        var next = new LevelPlayHarness(scene.World.World, scene.View, scene.Load(rows));
+        next.Play();
+        next.Step();
+        var running = scene.View.StartFinishableCoroutine(SecondsCo(1));
+        next.Step(40);
+
+        Assert.False(running.IsDone);
+        Assert.Equal(1, scene.View.runningCoroutinesCount);
+    }
+
+    private static IEnumerator SecondsCo(double seconds)
+    {
+        yield return Orvanta.Engine.Routines.Wait.Seconds(seconds);
+    }
+
     private static LevelPlayHarness StartFalling(LevelSceneFixture scene, string[] rows)
     {
         var harness = scene.Play(rows);
