@@ -5,9 +5,11 @@ using Orvanta.Tessaloo.Levels.View.Harness;
 namespace Orvanta.LevelLab.Agent;
 
 /// <summary>
-/// A player that sees only the board: whenever input is accepted and some move is legal it makes one,
-/// without waiting for the rest of the board to come to rest. Its own choices draw from a random source
-/// apart from the game's, so watching and choosing never change what the game deals.
+/// A player that sees only the board: whenever input is accepted and some move is legal it may make
+/// one, without waiting for the rest of the board to come to rest. The greedy player holds back a move
+/// that serves no goal while the board still moves, as a player waits for the tiles in flight to land
+/// before spending a move on nothing. Its own choices draw from a random source apart from the game's,
+/// so watching and choosing never change what the game deals.
 /// </summary>
 public sealed class PlayingAgent(Policy policy, ulong seed) : IPlayer
 {
@@ -24,12 +26,17 @@ public sealed class PlayingAgent(Policy policy, ulong seed) : IPlayer
             return null;
         }
 
-        var chosen = policy == Policy.Random || random.NextDouble() < EPSILON ? actions[random.Range(0, actions.Count)] : Best(actions);
-        return chosen.ToGesture(frame);
+        if (policy == Policy.Random || random.NextDouble() < EPSILON)
+        {
+            return actions[random.Range(0, actions.Count)].ToGesture(frame);
+        }
+
+        var (best, servesGoals) = Best(actions);
+        return servesGoals || harness.settled ? best.ToGesture(frame) : null;
     }
 
     /// <summary>The highest score; ties are broken at random, so equal moves are not always taken from the bottom left.</summary>
-    private BoardAction Best(List<BoardAction> actions)
+    private (BoardAction Action, bool ServesGoals) Best(List<BoardAction> actions)
     {
         var best = new List<BoardAction>();
         var bestScore = double.NegativeInfinity;
@@ -48,6 +55,7 @@ public sealed class PlayingAgent(Policy policy, ulong seed) : IPlayer
             }
         }
 
-        return best[random.Range(0, best.Count)];
+        var chosen = best[random.Range(0, best.Count)];
+        return (chosen, bestScore > GreedyScore.ClearedCellValue * chosen.Reach.Count);
     }
 }

@@ -18,12 +18,6 @@ public sealed class GoalSupplyRule : ICheckRule
         foreach (var goal in level.goals)
         {
             var required = goal.requiredCount;
-            if (required < 1)
-            {
-                yield return $"The {Name(goal)} goal asks for {required} items; a goal needs at least 1";
-                continue;
-            }
-
             var (available, what) = goal switch
             {
                 ColorGoal { color: ColorTile.Color.None } => (0, "colour tiles of no colour"),

@@ -60,12 +60,13 @@ public static class WinRateChart
             canvas.DrawText((tenth * 10).ToString(CultureInfo.InvariantCulture) + " %", Left - 12, y + 7, SKTextAlign.Right, font, ink);
         }
 
-        foreach (var (rate, color, label) in new[] { (0.90, Easy, "90 %: levels 1-10"), (LevelSummary.HARD_BELOW, HardColor, "40 %: hard"), (0.15, Ink, "15 %: floor") })
+        // The early levels sit high and the late ones low, so the high line is labelled on the right and the low ones on the left.
+        foreach (var (rate, color, label, right) in new[] { (0.90, Easy, "90 %: levels 1-10", true), (LevelSummary.HARD_BELOW, HardColor, "40 %: hard", false), (0.15, Ink, "15 %: floor", false) })
         {
             rule.Color = color.WithAlpha(160);
             canvas.DrawLine(Left, Y(rate), Width - Right, Y(rate), rule);
             using var labelPaint = new SKPaint { IsAntialias = true, Color = color };
-            canvas.DrawText(label, Width - Right - 6, Y(rate) - 8, SKTextAlign.Right, font, labelPaint);
+            canvas.DrawText(label, right ? Width - Right - 6 : Left + 6, Y(rate) - 8, right ? SKTextAlign.Right : SKTextAlign.Left, font, labelPaint);
         }
 
         var labelEvery = Math.Max(1, (int)Math.Ceiling(40 / step));
