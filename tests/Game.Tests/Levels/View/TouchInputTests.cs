@@ -105,6 +105,32 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void The_harness_answers_whether_a_press_would_reach_the_board_as_the_touch_handler_does()
+    {
+        using var scene = new LevelSceneFixture();
+        var (harness, handler) = Start(scene);
+        var level = harness.level;
+        var resting = level.GetCell(1, 0)!;
+        var blocked = level.GetCell(3, 0)!;
+        var empty = level.GetCell(4, 0)!;
+        blocked.Block();
+        empty.tile = null;
+
+        Assert.True(harness.CanPress(resting));
+        Assert.False(harness.CanPress(blocked));
+        Assert.False(harness.CanPress(empty));
+        harness.Tap(3, 0);
+        harness.Tap(4, 0);
+        Assert.Empty(handler.presses);
+
+        scene.View.BlockInput();
+        Assert.False(harness.CanPress(resting));
+        scene.View.UnblockInput();
+        harness.Tap(1, 0);
+        Assert.Equal(["EmptyCell[1,0]"], handler.presses);
+    }
+
+    [Fact]
     public void Tutorial_whitelists_narrow_taps_and_drags()
     {
         using var scene = new LevelSceneFixture();

@@ -64,6 +64,17 @@ public sealed class LevelPlayHarness
         }
     }
 
+    /// <summary>
+    /// A press on the cell would reach the board now, as the touch handler takes it: board input is
+    /// accepted, and the cell is not blocked and holds a tile at rest. Players may act while other cells
+    /// still move, so a tool asks this instead of waiting for the whole board to settle.
+    /// </summary>
+    public bool CanPress(Cell cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        return !levelView.inputBlocked && !cell.blocked && cell.tile is { betweenCells: false };
+    }
+
     /// <summary>Steps frames until the board is settled; the number of frames stepped.</summary>
     public int StepUntilSettled(int maxFrames = DEFAULT_MAX_FRAMES) => StepUntil(() => settled, maxFrames);
 

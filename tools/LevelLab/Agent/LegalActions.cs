@@ -1,0 +1,102 @@
+using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Moves;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Levels.View.Harness;
+
+namespace Orvanta.LevelLab.Agent;
+
+/// <summary>
+/// The moves a player can make on the board now, read from the model as the screen shows it. The
+/// reach of a group or of a bomb without a colour ball is the game's own move made for the cell
+/// (those draw no random numbers); a colour ball's reach depends on draws, so it is estimated from the
+/// board as a player would judge it.
+/// </summary>
+public static class LegalActions
+{
+    public static List<BoardAction> Of(LevelPlayHarness harness)
+    {
+        ArgumentNullException.ThrowIfNull(harness);
+        var actions = new List<BoardAction>();
+        if (harness.levelView.inputBlocked)
+        {
+            return actions;
+        }
+
+        var level = harness.level;
+        var grouped = new HashSet<Cell>();
+        foreach (var cell in level.allEmptyCells)
+        {
+            if (!harness.CanPress(cell))
+            {
+                continue;
+            }
+
+            switch (cell.tile)
+            {
+                case ColorTile when !grouped.Contains(cell):
+                    var group = new SolveColorGroupMove(level, Move.Reason.Tap, cell, null);
+                    grouped.UnionWith(group.targetCells);
+                    if (!group.invalid)
+                    {
+                        actions.Add(new BoardAction(ActionKind.Group, cell, null, group.targetCells));
+                    }
+
+                    break;
+                case BombTile bomb:
+                    actions.Add(new BoardAction(ActionKind.Bomb, cell, null, Reach(level, cell, null)));
+                    foreach (var neighbour in new[] { cell.cellRight, cell.cellAbove })
+                    {
+                        if (neighbour is { tile: BombTile } && harness.CanPress(neighbour) && bomb.CanBeSwappedWith(neighbour))
+                        {
+                            actions.Add(new BoardAction(ActionKind.Combination, cell, neighbour, Reach(level, neighbour, cell)));
+                        }
+                    }
+
+                    break;
+            }
+        }
+
+        return actions;
+    }
+
+    /// <summary>The cells a bomb move on <paramref name="cell"/> (dragged from <paramref name="dragged"/>) reaches.</summary>
+    private static IReadOnlyCollection<Cell> Reach(Level level, Cell cell, Cell? dragged)
+    {
+        var tile = (BombTile)cell.tile!;
+        var other = dragged?.tile as BombTile;
+        if (tile is ColorBombTile || other is ColorBombTile)
+        {
+            return other == null ? MostFrequentColor(level) : AllReachable(level);
+        }
+
+        // The stronger bomb decides, as the game's dispatch does: a square bomb before a line bomb.
+        return other is SquareBombTile && tile is not SquareBombTile
+            ? other.CreateMove(Move.Reason.Tap, cell, dragged, tile)!.targetCells
+            : tile.CreateMove(Move.Reason.Tap, cell, dragged, other)!.targetCells;
+    }
+
+    /// <summary>A colour ball alone takes the colour most tiles show.</summary>
+    private static List<Cell> MostFrequentColor(Level level)
+    {
+        var byColor = new Dictionary<ColorTile.Color, List<Cell>>();
+        foreach (var cell in AllReachable(level))
+        {
+            if (cell.tile is ColorTile colorTile)
+            {
+                if (!byColor.TryGetValue(colorTile.color, out var cells))
+                {
+                    byColor[colorTile.color] = cells = [];
+                }
+
+                cells.Add(cell);
+            }
+        }
+
+        return byColor.Values.MaxBy(c => c.Count) ?? [];
+    }
+
+    /// <summary>Two colour balls, or a colour ball spreading bombs: most of the board.</summary>
+    private static List<Cell> AllReachable(Level level) =>
+        [.. level.allEmptyCells.Where(c => !c.blocked && c.affectedByBomb)];
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Orvanta.LevelLab.Agent;
+
+namespace Orvanta.LevelLab;
+
+/// <summary>What a command line asked for: the command, its level (for <c>replay</c>) and the options.</summary>
+public sealed record LabOptions
+{
+    public const string Usage = """
+        Usage: LevelLab <command> [options]
+
+        Commands:
+          check [--levels A-B]     load each level through the game's loader and set-up and check that its goals
+                                   can be served, its generators and ducks work and its tutorial cells hold what
+                                   the tutorial needs; replay every stored winning playout. Missing level files
+                                   fail the check only when all 100 levels are asked for (--levels 1-100)
+          play [--levels A-B] [--playouts N] [--policy greedy|random] [--seed S] [--workers N]
+                                   play N playouts per level (400 by default) through the real game headless and
+                                   print the win rates; the results are kept for report
+          record [--levels A-B] [--seed S] [--workers N]
+                                   search for a winning greedy playout per level and store it under
+                                   tools/LevelLab/Data/Replays
+          replay N [--window]      play the stored winning playout of level N, headless or in a window
+          report                   write docs/levels.md and docs/levels-winrate.png from the latest play results
+                                   and check the pacing rules
+
+        --levels defaults to the shipped level files; --workers to one per core.
+        """;
+
+    public string Command { get; init; } = "";
+
+    public LevelRange? Levels { get; init; }
+
+    public int Playouts { get; init; } = 400;
+
+    public Policy Policy { get; init; } = Policy.Greedy;
+
+    public ulong Seed { get; init; } = 1;
+
+    public int Workers { get; init; } = Environment.ProcessorCount;
+
+    public int? Level { get; init; }
+
+    public bool Window { get; init; }
+
+    /// <summary>For a worker: its number and the number of workers, which share the playouts between them.</summary>
+    public int WorkerIndex { get; init; }
+
+    public bool Record { get; init; }
+
+    public LevelRange LevelsOrShipped => Levels ?? LevelRange.Shipped();
+
+    /// <summary>The options, or the reason the command line cannot be followed.</summary>
+    public static (LabOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Count == 0)
+        {
+            return (null, "Name a command");
+        }
+
+        var options = new LabOptions { Command = args[0] };
+        for (var i = 1; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--levels":
+                    var text = Value();
+                    if (LevelRange.Parse(text) is not { } range)
+                    {
+                        return (null, $"--levels needs a level or a range such as 1-100 within 1 to 100, not '{text}'");
+                    }
+
+                    options = options with { Levels = range };
+                    break;
+                case "--playouts" or "--workers" or "--worker-index":
+                    var countText = Value();
+                    if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || (count < 1 && arg != "--worker-index"))
+                    {
+                        return (null, $"{arg} needs a positive whole number, not '{countText}'");
+                    }
+
+                    options = arg switch
+                    {
+                        "--playouts" => options with { Playouts = count },
+                        "--workers" => options with { Workers = count },
+                        _ => options with { WorkerIndex = count },
+                    };
+                    break;
+                case "--policy":
+                    var policy = Value();
+                    if (!Enum.TryParse<Policy>(policy, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(policy, out _))
+                    {
+                        return (null, $"--policy is greedy or random, not '{policy}'");
+                    }
+
+                    options = options with { Policy = parsed };
+                    break;
+                case "--seed":
+                    var seedText = Value();
+                    if (!ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return (null, $"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{seedText}'");
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--window":
+                    options = options with { Window = true };
+                    break;
+                case "--record":
+                    options = options with { Record = true };
+                    break;
+                default:
+                    if (options.Command == "replay" && options.Level == null && LevelRange.Parse(arg) is { First: var level } one && one.First == one.Last)
+                    {
+                        options = options with { Level = level };
+                        break;
+                    }
+
+                    return (null, $"Unknown option '{arg}'");
+            }
+        }
+
+        if (options.Command == "replay" && options.Level == null)
+        {
+            return (null, "replay needs the number of a level, such as: replay 3");
+        }
+
+        return (options, null);
+    }
+
+    /// <summary>The arguments that hand this run's job to worker <paramref name="index"/>.</summary>
+    public IReadOnlyList<string> WorkerArguments(int index) =>
+    [
+        "worker", "--levels", LevelsOrShipped.ToString(), "--playouts", Playouts.ToString(CultureInfo.InvariantCulture),
+        "--policy", Policy.ToString(), "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+        "--workers", Workers.ToString(CultureInfo.InvariantCulture), "--worker-index", index.ToString(CultureInfo.InvariantCulture),
+        .. Record ? new[] { "--record" } : [],
+    ];
+}

@@ -1,0 +1,145 @@
+using Orvanta.Content.Level;
+using Orvanta.Engine;
+using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
+
+namespace Orvanta.LevelLab.Playing;
+
+/// <summary>
+/// The real level scene in a world on a fixed frame step, reused for one playout after another: each
+/// playout clears the board, seeds the world's random source with its own seed, fills the energy,
+/// loads the level with set-up and plays it through the touch input until the level's outcome.
+/// </summary>
+/// <remarks>
+/// The frame step is 1/64 s, a number binary floating point holds exactly: every clock sum and every
+/// "now + duration" comparison the game makes is then exact, so a playout plays the same however long
+/// the world has run before it, and a stored playout replays exactly in a fresh process. The game's
+/// timings are written in seconds and hold at this step as at 1/60 s.
+/// </remarks>
+public sealed class PlaySession : IDisposable
+{
+    public const double FRAME_STEP = 1.0 / 64;
+
+    /// <summary>Frames after which a playout without an outcome counts as stuck: ten minutes of play.</summary>
+    public const int MAX_FRAMES = 64 * 600;
+
+    private const int ScreenWidth = 1080;
+    private const int ScreenHeight = 1920;
+
+    private readonly World world;
+
+    /// <summary>A session in <paramref name="world"/> (made by <see cref="CreateWorld"/>), or headless in a world of its own.</summary>
+    public PlaySession(World? world = null)
+    {
+        LabGame.Configure();
+        if (world == null)
+        {
+            world = CreateWorld();
+            world.Screen.Width = ScreenWidth;
+            world.Screen.Height = ScreenHeight;
+            world.Audio.OutputAttached = false;
+        }
+
+        this.world = world;
+        levelView = LevelScene.Build(world);
+        world.Frame();
+    }
+
+    public LevelView levelView { get; }
+
+    /// <summary>Whether the scene counts goals at all: without a goal bar no item ever arrives and no playout can win.</summary>
+    public bool countsGoals => levelView.goalsView != null;
+
+    /// <summary>A world on the lab's frame step, seeded per playout.</summary>
+    public static World CreateWorld()
+    {
+        LabGame.Configure();
+        return new World(new ManualFrameClock(FRAME_STEP), LabGame.WallClock, randomSeed: 0);
+    }
+
+    /// <summary>A new deal of the level from <paramref name="seed"/>, started as the game flow starts it; the next frame is the playout's frame 0.</summary>
+    public LevelPlayHarness Start(int levelNumber, ulong seed)
+    {
+        if (levelView.level != null)
+        {
+            levelView.Clear();
+        }
+
+        world.MakeCurrent();
+        world.Random.Reseed(seed);
+        Currency.energy.FillUp();
+        var harness = new LevelPlayHarness(world, levelView, LevelLoader.LoadLevel(levelNumber, initialize: true));
+        harness.Play();
+        return harness;
+    }
+
+    /// <summary>
+    /// One playout, headless: frame 0 shows the board; from frame 1 on, whenever no gesture is under way,
+    /// the player may start one.
+    /// </summary>
+    public PlayoutResult Play(int levelNumber, int index, ulong seed, IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var harness = Start(levelNumber, seed);
+        var level = harness.level;
+        var gestures = new List<Gesture>();
+        Gesture? current = null;
+        var offset = 0;
+        var frame = 0;
+        while (!IsOver(level) && frame < MAX_FRAMES)
+        {
+            if (current == null && frame > 0 && player.NextGesture(harness, frame) is { } next)
+            {
+                (current, offset) = (next, 0);
+                gestures.Add(next);
+            }
+
+            if (current != null)
+            {
+                Fingers.Place(harness, current, offset++);
+                if (offset == current.Length)
+                {
+                    current = null;
+                }
+            }
+
+            world.Frame();
+            frame++;
+        }
+
+        return new PlayoutResult(levelNumber, index, seed, OutcomeOf(level), level.remainingMovesCount, level.goals.Sum(g => Math.Max(0, g.missingCount)), frame, gestures);
+    }
+
+    /// <summary>Destroys the scene, so its views let go of the model's events before another world starts.</summary>
+    public void Dispose()
+    {
+        foreach (var scene in world.Scenes.ToArray())
+        {
+            world.UnloadScene(scene);
+        }
+
+        world.Frame();
+    }
+
+    /// <summary>A reshuffle is not an end: the game reshuffles the board and play goes on.</summary>
+    public static bool IsOver(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return level.finished && level.finishedReason != Level.FinishedReason.Reshuffle;
+    }
+
+    public static Outcome OutcomeOf(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return level.finishedReason switch
+        {
+            Level.FinishedReason.Success => Outcome.Won,
+            Level.FinishedReason.OutOfMoves => Outcome.OutOfMoves,
+            Level.FinishedReason.CannotReshuffle => Outcome.CannotReshuffle,
+            _ => Outcome.Stuck,
+        };
+    }
+}
