@@ -20,6 +20,10 @@ public sealed record LabOptions
           record [--levels A-B] [--seed S] [--workers N]
                                    search for a winning greedy playout per level and store it under
                                    tools/LevelLab/Data/Replays
+          tune [--levels A-B] [--playouts N] [--rounds R] [--seed S] [--workers N]
+                                   play the levels round after round (N playouts each, 100 is plenty) and move
+                                   each level's number of moves towards its band of the target difficulty
+                                   curve, writing it into the level file; at most R rounds (8 by default)
           replay N [--window]      play the stored winning playout of level N, headless or in a window
           report                   write docs/levels.md and docs/levels-winrate.png from the latest play results
                                    and check the pacing rules
@@ -38,6 +42,9 @@ public sealed record LabOptions
     public ulong Seed { get; init; } = 1;
 
     public int Workers { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>For <c>tune</c>: the most rounds of play.</summary>
+    public int Rounds { get; init; } = 8;
 
     public int? Level { get; init; }
 
@@ -75,7 +82,7 @@ public sealed record LabOptions
 
                     options = options with { Levels = range };
                     break;
-                case "--playouts" or "--workers" or "--worker-index":
+                case "--playouts" or "--workers" or "--worker-index" or "--rounds":
                     var countText = Value();
                     if (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || (count < 1 && arg != "--worker-index"))
                     {
@@ -86,6 +93,7 @@ public sealed record LabOptions
                     {
                         "--playouts" => options with { Playouts = count },
                         "--workers" => options with { Workers = count },
+                        "--rounds" => options with { Rounds = count },
                         _ => options with { WorkerIndex = count },
                     };
                     break;

@@ -16,6 +16,7 @@ return options.Command switch
     "check" => CheckCommand.Run(options, LabPaths.Find()),
     "play" => PlayCommand.Run(options, LabPaths.Find()),
     "record" => RecordCommand.Run(options, LabPaths.Find()),
+    "tune" => TuneCommand.Run(options, LabPaths.Find()),
     "replay" => ReplayCommand.Run(options, LabPaths.Find()),
     "report" => ReportCommand.Run(LabPaths.Find()),
     "worker" => WorkerCommand.Run(options),

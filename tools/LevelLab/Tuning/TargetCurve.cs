@@ -1,0 +1,44 @@
+namespace Orvanta.LevelLab.Tuning;
+
+/// <summary>
+/// The greedy win rate each level is tuned towards: level 1 almost always won, levels 2 to 10 easy,
+/// then a slow rise from about 88 % to 60 % with a hard level (about 30 %) every sixth level from 14
+/// on, each followed by easier ones. The bands keep clear of the pacing rules' thresholds, so the
+/// noise of a final run does not break them.
+/// </summary>
+public static class TargetCurve
+{
+    public const int FIRST_HARD_LEVEL = 14;
+    public const int HARD_EVERY = 6;
+
+    public static bool IsHard(int level) => level >= FIRST_HARD_LEVEL && (level - FIRST_HARD_LEVEL) % HARD_EVERY == 0;
+
+    public static WinRateBand For(int level)
+    {
+        if (level == 1)
+        {
+            return new WinRateBand(0.97, 1.0);
+        }
+
+        if (level <= 10)
+        {
+            return new WinRateBand(0.93, 1.0);
+        }
+
+        if (IsHard(level))
+        {
+            return new WinRateBand(0.22, 0.36);
+        }
+
+        var centre = 0.88 - (0.28 * (level - 11) / 89.0);
+        return new WinRateBand(centre - 0.08, Math.Min(1.0, centre + 0.08));
+    }
+}
+
+/// <summary>A range of win rates a level's tuning aims into.</summary>
+public readonly record struct WinRateBand(double Low, double High)
+{
+    public double Centre => (Low + High) / 2;
+
+    public bool Holds(double rate) => rate >= Low && rate <= High;
+}
