@@ -16,7 +16,11 @@ internal static class AppProcess
     /// Runs the program with <paramref name="args"/>, its user folders in <paramref name="home"/> so
     /// no test touches the real ones, and DISPLAY set to <paramref name="display"/> (or unset).
     /// </summary>
-    public static async Task<Result> RunAsync(string home, string? display, params string[] args)
+    public static Task<Result> RunAsync(string home, string? display, params string[] args) =>
+        RunFromAsync(AppContext.BaseDirectory, home, display, args);
+
+    /// <summary>As <see cref="RunAsync"/>, with the program installed in <paramref name="programFolder"/>.</summary>
+    public static async Task<Result> RunFromAsync(string programFolder, string home, string? display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,7 +29,7 @@ internal static class AppProcess
             UseShellExecute = false,
             WorkingDirectory = home,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvanta.App.dll"));
+        start.ArgumentList.Add(Path.Combine(programFolder, "Orvanta.App.dll"));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -61,5 +65,36 @@ internal static class AppProcess
         }
 
         return new Result(process.ExitCode, await output, await errors);
+    }
+
+    /// <summary>
+    /// A copy of the program in <paramref name="folder"/> without the shipped resource
+    /// <paramref name="resourceLeftOut"/> (a path under "Resources"); the native libraries stay
+    /// behind, so the copy runs only as far as it needs no window.
+    /// </summary>
+    public static string CopyWithout(string folder, string resourceLeftOut)
+    {
+        var source = AppContext.BaseDirectory;
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.EnumerateFiles(source))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        var resources = Path.Combine(source, "Resources");
+        foreach (var file in Directory.EnumerateFiles(resources, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(resources, file);
+            if (relative == resourceLeftOut)
+            {
+                continue;
+            }
+
+            var target = Path.Combine(folder, "Resources", relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return folder;
     }
 }

@@ -60,7 +60,9 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
     {
         using var home = new TempFolder();
 
-        var run = await AppProcess.RunAsync(home.Path, display: null, "--level", number, "--headless", "--frames", "5");
+        // Every level ships; an install that lacks one stands in for a broken one.
+        var program = AppProcess.CopyWithout(Path.Combine(home.Path, "program"), Path.Combine("Levels", "Level" + number.PadLeft(4, '0') + ".json"));
+        var run = await AppProcess.RunFromAsync(program, home.Path, display: null, "--level", number, "--headless", "--frames", "5");
 
         Assert.Equal(3, run.ExitCode);
         Assert.Contains($"Level {number} is not among the shipped levels", run.Output);
