@@ -9,17 +9,26 @@ namespace Orvanta.LevelLab.Agent;
 /// one, without waiting for the rest of the board to come to rest. The greedy player holds back a move
 /// that serves no goal while the board still moves, as a player waits for the tiles in flight to land
 /// before spending a move on nothing. Its own choices draw from a random source apart from the game's,
-/// so watching and choosing never change what the game deals.
+/// so watching and choosing never change what the game deals. It looks at the board a tenth of a
+/// second apart, as a person does, not in every frame.
 /// </summary>
 public sealed class PlayingAgent(Policy policy, ulong seed) : IPlayer
 {
     /// <summary>How often the greedy agent makes a uniformly random legal move instead of its best one.</summary>
     public const double EPSILON = 0.1;
 
+    /// <summary>Frames between two looks at the board: about a tenth of a second.</summary>
+    public const int LOOK_EVERY_FRAMES = 6;
+
     private readonly RandomSource random = new(seed);
 
     public Gesture? NextGesture(LevelPlayHarness harness, int frame)
     {
+        if (frame % LOOK_EVERY_FRAMES != 0)
+        {
+            return null;
+        }
+
         var actions = LegalActions.Of(harness);
         if (actions.Count == 0)
         {

@@ -126,6 +126,28 @@ public class TileAndCellViewTests
     }
 
     [Fact]
+    public void A_shell_closed_by_a_tap_while_its_hit_still_plays_finishes_the_hit_and_then_shows_it_closed()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:co(Red) _:co(Red) _:s(3) _:co(Blue) _:co(Green) _:co(Green) _:co(Yellow) _:co(Blue)"]);
+        var level = harness.level;
+        var shell = (ShellTile)level.GetCell(2, 0)!.tile!;
+        var view = scene.ViewOf(level, 2, 0);
+        harness.Step();
+
+        // The reds beside it open the shell one step; the greens, away from it, close it during that hit.
+        harness.Tap(0, 0);
+        harness.StepUntil(() => shell.solvedCount == 1);
+        harness.Tap(4, 0);
+        Assert.Equal(0, shell.solvedCount);
+
+        Assert.True(harness.StepUntilSettled(maxFrames: 300) < 300);
+        Assert.Equal("ShellTile_Solve1", LevelSceneFixture.StateOf(view));
+        Assert.Equal(0, view.contentAnimator.Speed);
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
     public void A_balloon_beside_a_cleared_group_of_its_colour_pops_and_counts_for_its_goal()
     {
         using var scene = new LevelSceneFixture();

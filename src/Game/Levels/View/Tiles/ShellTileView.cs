@@ -9,6 +9,9 @@ namespace Orvanta.Tessaloo.Levels.View.Tiles;
 /// <summary>A shell that opens one step per neighbouring clear, closes again on other moves, and releases a pearl.</summary>
 public sealed class ShellTileView : TileView
 {
+    // Hits play their state to the end; a close meanwhile shows once the last has.
+    private int hitsPlaying;
+
     public override void Initialize(Cell cell)
     {
         base.Initialize(cell);
@@ -32,8 +35,14 @@ public sealed class ShellTileView : TileView
         contentAnimator.Speed = 1;
         if (!shell.solved)
         {
+            hitsPlaying++;
             yield return PlaySolveAnimationCo();
-            UpdateState();
+            hitsPlaying--;
+            if (hitsPlaying == 0)
+            {
+                UpdateState();
+            }
+
             yield break;
         }
 
@@ -51,7 +60,10 @@ public sealed class ShellTileView : TileView
         if (tile is ShellTile shell && shell.cell != null && shell.MoveTriggersClose(move))
         {
             shell.Close();
-            UpdateState();
+            if (hitsPlaying == 0)
+            {
+                UpdateState();
+            }
         }
     }
 
