@@ -24,7 +24,6 @@ public sealed class World
 {
     private static World? current;
     private readonly List<Scene> scenes = [];
-    private readonly List<Component> updateScratch = [];
     private readonly List<Scene> pendingUnloads = [];
 
     public World(IFrameClock frameClock, IWallClock wallClock, ulong? randomSeed = null)
@@ -116,7 +115,7 @@ public sealed class World
         Time.Advance(FrameClock.NextFrameSeconds());
         ((IFrameService)Input).BeginFrame(this);
         Lifecycle.RunStarts();
-        Lifecycle.RunUpdates(updateScratch);
+        Lifecycle.RunUpdates();
         ((IFrameService)Tweens).Advance(this);
         Animators.Advance(this);
 
@@ -129,6 +128,7 @@ public sealed class World
         foreach (var scene in pendingUnloads)
         {
             scenes.Remove(scene);
+            Lifecycle.TreeChanged();
         }
 
         pendingUnloads.Clear();

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Orvanta.Engine.Logging;
 
 namespace Orvanta.Engine.Scenes;
@@ -8,10 +10,16 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
-    private readonly List<SceneObject> walk = [];
+    private static readonly ConcurrentDictionary<Type, bool> UpdatesByType = new();
+    private readonly List<Component> updateList = [];
+    private bool updateListStale = true;
+
+    /// <summary>The hierarchy, an active or enabled flag, or a started flag changed: the update list is rebuilt before the next updates.</summary>
+    internal void TreeChanged() => updateListStale = true;
 
     public void OnComponentAdded(Component component)
     {
+        TreeChanged();
         if (!component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -26,6 +34,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnEnabledChanged(Component component)
     {
+        TreeChanged();
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -52,6 +61,7 @@ internal sealed class Lifecycle(World world)
     /// <summary>Runs the hooks of every object under <paramref name="root"/> whose active state changed.</summary>
     public void OnActiveChanged(SceneObject root, bool wasActive)
     {
+        TreeChanged();
         var nowActive = root.ActiveInHierarchy;
         if (wasActive == nowActive)
         {
@@ -159,6 +169,7 @@ internal sealed class Lifecycle(World world)
             }
 
             c.Started = true;
+            TreeChanged();
             Invoke(c, static x => x.OnStart(), "OnStart");
         }
 
@@ -166,25 +177,36 @@ internal sealed class Lifecycle(World world)
     }
 
     /// <summary>One update of every started, enabled component on an active object, in hierarchy order.</summary>
-    public void RunUpdates(List<Component> scratch)
+    public void RunUpdates()
     {
-        scratch.Clear();
-        // Indexed loops: enumerating the read-only views would allocate every frame.
+        if (updateListStale)
+        {
+            RebuildUpdateList();
+        }
+
+        // Indexed: a hook that changes the tree marks the list stale but leaves it as it is until the next frame.
+        for (var i = 0; i < updateList.Count; i++)
+        {
+            var c = updateList[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Invoke(c, static x => x.OnUpdate(), "OnUpdate");
+            }
+        }
+    }
+
+    private void RebuildUpdateList()
+    {
+        updateListStale = false;
+        updateList.Clear();
+        // Indexed loops: enumerating the read-only views would allocate.
         var scenes = world.Scenes;
         for (var s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].Roots;
             for (var r = 0; r < roots.Count; r++)
             {
-                CollectUpdatable(roots[r], scratch);
-            }
-        }
-
-        foreach (var c in scratch)
-        {
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                Invoke(c, static x => x.OnUpdate(), "OnUpdate");
+                CollectUpdatable(roots[r], updateList);
             }
         }
     }
@@ -200,7 +222,7 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Enabled && c.Started)
+            if (c.Enabled && c.Started && Updates(c.GetType()))
             {
                 into.Add(c);
             }
@@ -212,6 +234,11 @@ internal sealed class Lifecycle(World world)
             CollectUpdatable(children[i], into);
         }
     }
+
+    /// <summary>Whether the type has an update hook of its own; calling the empty base hook would do nothing.</summary>
+    private static bool Updates(Type type) => UpdatesByType.GetOrAdd(
+        type,
+        static t => t.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic)!.DeclaringType != typeof(Component));
 
     public void QueueDestroy(SceneObject obj) => destroyObjects.Add(obj);
 
@@ -263,6 +290,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.IsDestroyed = true;
+        TreeChanged();
         world.Routines.StopAll(component);
         if (component.Created)
         {

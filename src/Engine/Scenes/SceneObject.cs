@@ -208,6 +208,7 @@ public sealed class SceneObject
     /// <summary>Moves this object to position <paramref name="index"/> among its siblings (draw and update order).</summary>
     public void SetSiblingIndex(int index)
     {
+        World.Lifecycle.TreeChanged();
         var list = Parent?.children;
         if (list == null)
         {

@@ -84,6 +84,66 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Updates_follow_every_change_of_the_tree_between_steady_frames()
+    {
+        using var t = new TestWorld();
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        var b = new SceneObject("B", root);
+        Add(a, "a");
+        var rb = Add(b, "b");
+        t.Step(2);
+
+        // The frame after a change, once the change has taken effect (destruction waits for the frame's end).
+        List<string> Frame(Action change)
+        {
+            change();
+            t.Step();
+            Recorder.Calls.Clear();
+            t.Step();
+            return [.. Recorder.Calls];
+        }
+
+        Assert.Equal(["b:update", "a:update"], Frame(() => b.SetSiblingIndex(0)));
+        Assert.Equal(["a:update", "b:update"], Frame(() => b.SetParent(a)));
+        Assert.Equal(["a:update"], Frame(() => b.SetActive(false)));
+        Assert.Equal(["a:update", "b:update"], Frame(() => b.SetActive(true)));
+        Assert.Equal(["a:update"], Frame(() => rb.Enabled = false));
+        Assert.Equal(["a:update", "b:update"], Frame(() => rb.Enabled = true));
+        Assert.Equal(["a:update", "b:update", "b2:update"], Frame(() => Add(b, "b2")));
+        Assert.Equal(["a:update", "b2:update"], Frame(rb.Destroy));
+        Assert.Equal([], Frame(a.Destroy));
+    }
+
+    [Fact]
+    public void A_component_switched_off_by_an_earlier_update_misses_that_frame()
+    {
+        using var t = new TestWorld();
+        var first = new SceneObject("First");
+        var second = Add(new SceneObject("Second"), "second");
+        var change = first.AddComponent<Switch>();
+        t.Step(2);
+        Recorder.Calls.Clear();
+
+        change.Target = second;
+        t.Step();
+        Assert.Equal(["second:disable"], Recorder.Calls);
+    }
+
+    private sealed class Switch : Component
+    {
+        public Component? Target;
+
+        protected internal override void OnUpdate()
+        {
+            if (Target != null)
+            {
+                Target.Enabled = false;
+            }
+        }
+    }
+
+    [Fact]
     public void Inactive_objects_are_created_only_when_activated_and_lose_their_routines()
     {
         using var t = new TestWorld();
