@@ -7,6 +7,7 @@ using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
 using Orvanta.Engine.Tweens;
+using Orvanta.Engine.Ui;
 
 namespace Orvanta.Engine;
 
@@ -70,6 +71,9 @@ public sealed class World
     public SortingLayers SortingLayers { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The canvases enabled on active objects: hit tests walk only the branches that lead to them.</summary>
+    internal List<Canvas> EnabledCanvases { get; } = [];
 
     public IReadOnlyList<Scene> Scenes => scenes;
 

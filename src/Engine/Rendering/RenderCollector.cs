@@ -22,6 +22,7 @@ internal sealed class RenderCollector
     private readonly List<RenderItem> items = [];
     private readonly List<Rect> clips = [];
     private readonly List<SceneObject> viewports = [];
+    private readonly HashSet<SceneObject> canvasBranches = [];
     private int[] unitOrder = [];
     private int[] unitRank = [];
     private int[] rankStart = [];
@@ -57,6 +58,12 @@ internal sealed class RenderCollector
         viewports.Clear();
         layers = world.SortingLayers;
         hitTest = forHitTest;
+        canvasBranches.Clear();
+        if (forHitTest)
+        {
+            MarkCanvasBranches(world);
+        }
+
         screen = new Rect(0, 0, world.Screen.Width, world.Screen.Height);
         Camera = Camera.Main(world);
         hasCamera = Camera != null;
@@ -73,6 +80,17 @@ internal sealed class RenderCollector
         }
 
         Sort();
+    }
+
+    /// <summary>The enabled canvases' objects and their ancestors: outside them nothing takes taps.</summary>
+    private void MarkCanvasBranches(World world)
+    {
+        foreach (var canvas in world.EnabledCanvases)
+        {
+            for (var obj = canvas.SceneObject; obj != null && canvasBranches.Add(obj); obj = obj.Parent)
+            {
+            }
+        }
     }
 
     private const int NoCanvas = -1;
@@ -95,7 +113,7 @@ internal sealed class RenderCollector
 
     private void Visit(SceneObject obj, in Matrix4x4 parentToScreen, Context context)
     {
-        if (!obj.ActiveSelf)
+        if (!obj.ActiveSelf || (hitTest && context.CanvasUnit == NoCanvas && !canvasBranches.Contains(obj)))
         {
             return;
         }

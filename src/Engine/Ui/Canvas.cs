@@ -148,7 +148,13 @@ public sealed class Canvas : Component
     /// <summary>The depth at which a screen-space canvas sorts against world sprites.</summary>
     internal float PlaneZ(Camera? camera) => (camera?.SceneObject.Position.Z ?? 0) + planeDistance;
 
-    protected internal override void OnEnable() => PlaceInWorld();
+    protected internal override void OnEnable()
+    {
+        World.EnabledCanvases.Add(this);
+        PlaceInWorld();
+    }
+
+    protected internal override void OnDisable() => World.EnabledCanvases.Remove(this);
 
     protected internal override void OnUpdate() => PlaceInWorld();
 

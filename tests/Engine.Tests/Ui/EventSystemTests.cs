@@ -87,6 +87,30 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Taps_reach_canvases_deep_in_the_tree_as_they_come_and_go()
+    {
+        var holder = new SceneObject("Holder");
+        holder.AddComponent<UiRaycaster>();
+        var inner = UiFixture.Canvas("Inner", raycaster: false, order: 5, parent: new SceneObject("Middle", holder));
+        UiFixture.Button(inner, "Deep", 600, 600);
+        var tap = new Vector2(650, 650);
+        Assert.True(events.IsOverUi(tap), "a raycaster above the canvas counts");
+
+        inner.GetComponent<Canvas>()!.Enabled = false;
+        Assert.False(events.IsOverUi(tap));
+        inner.GetComponent<Canvas>()!.Enabled = true;
+        holder.SetActive(false);
+        Assert.False(events.IsOverUi(tap));
+        holder.SetActive(true);
+        Assert.True(events.IsOverUi(tap));
+
+        var copy = SceneObject.Instantiate(holder);
+        holder.Destroy();
+        t.Step();
+        Assert.Same(copy.Find("Middle/Inner/Deep"), events.HitTest(tap)?.SceneObject);
+    }
+
+    [Fact]
     public void The_top_most_graphic_takes_the_hit_and_inactive_ones_are_passed_over()
     {
         var (bottom, bottomClicks) = UiFixture.Button(canvas, "Bottom", 100, 100);
