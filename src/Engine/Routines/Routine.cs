@@ -6,13 +6,15 @@ namespace Orvanta.Engine.Routines;
 /// <summary>A running resumable routine; yield it from another routine to wait for its end.</summary>
 public sealed class Routine : IWait
 {
-    private readonly Stack<IEnumerator> stack = new();
-    private readonly List<Action> completed = [];
+    // Most routines never nest: the outer steps get a stack only when a nested routine is entered.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
+    private List<Action>? completed;
 
     internal Routine(Component? owner, IEnumerator steps)
     {
         Owner = owner;
-        stack.Push(steps);
+        top = steps;
     }
 
     public Component? Owner { get; }
@@ -25,7 +27,21 @@ public sealed class Routine : IWait
     /// <summary>The frame in which the current wait began; frame waits only end in a later frame.</summary>
     internal int WaitFrame { get; set; }
 
-    internal Stack<IEnumerator> Stack => stack;
+    /// <summary>The innermost steps running now; null once done.</summary>
+    internal IEnumerator? Top => top;
+
+    internal void Enter(IEnumerator nested)
+    {
+        (outer ??= new Stack<IEnumerator>()).Push(top!);
+        top = nested;
+    }
+
+    /// <summary>Leaves the innermost steps; false when they were the outermost.</summary>
+    internal bool Leave()
+    {
+        top = outer != null && outer.Count > 0 ? outer.Pop() : null;
+        return top != null;
+    }
 
     /// <summary>Runs the action when the routine is done (at once if it already is).</summary>
     public void OnDone(Action action)
@@ -36,7 +52,7 @@ public sealed class Routine : IWait
         }
         else
         {
-            completed.Add(action);
+            (completed ??= []).Add(action);
         }
     }
 
@@ -50,8 +66,14 @@ public sealed class Routine : IWait
         }
 
         IsDone = true;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Waiting = null;
+        if (completed == null)
+        {
+            return;
+        }
+
         foreach (var action in completed)
         {
             action();

@@ -79,7 +79,7 @@ public sealed class RoutineScheduler
     {
         while (!routine.IsDone)
         {
-            var top = routine.Stack.Peek();
+            var top = routine.Top!;
             bool more;
             try
             {
@@ -99,8 +99,7 @@ public sealed class RoutineScheduler
 
             if (!more)
             {
-                routine.Stack.Pop();
-                if (routine.Stack.Count == 0)
+                if (!routine.Leave())
                 {
                     routine.Finish();
                     return;
@@ -116,7 +115,7 @@ public sealed class RoutineScheduler
                     routine.WaitFrame = world.Time.FrameCount;
                     return;
                 case IEnumerator nested:
-                    routine.Stack.Push(nested);
+                    routine.Enter(nested);
                     continue;
                 case Routine other when other.IsDone:
                     continue;
