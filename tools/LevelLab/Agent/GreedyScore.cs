@@ -1,5 +1,6 @@
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 
 namespace Orvanta.LevelLab.Agent;
 
@@ -44,7 +45,7 @@ public static class GreedyScore
         if (action.Kind == ActionKind.Group)
         {
             var tapped = (ColorTile)action.Cell.tile!;
-            score += ObstaclesBeside(action.Reach, tapped.color, needs) + BombMade(tapped.bombType);
+            score += ObstaclesBeside((OrderedSet<Cell>)action.Reach, tapped.color, needs) + BombMade(tapped.bombType);
         }
         else if (action.Kind == ActionKind.Combination)
         {
@@ -60,14 +61,21 @@ public static class GreedyScore
     }
 
     /// <summary>Obstacles next to a cleared group take one hit each from it (balloons only for their colour, ice only around it).</summary>
-    private static double ObstaclesBeside(IReadOnlyCollection<Cell> group, ColorTile.Color color, GoalNeeds needs)
+    private static double ObstaclesBeside(OrderedSet<Cell> group, ColorTile.Color color, GoalNeeds needs)
     {
         var score = 0.0;
         var seen = new HashSet<Cell>();
         foreach (var cell in group)
         {
-            foreach (var neighbour in new[] { cell.cellLeft, cell.cellRight, cell.cellAbove, cell.cellBelow })
+            for (var side = 0; side < 4; side++)
             {
+                var neighbour = side switch
+                {
+                    0 => cell.cellLeft,
+                    1 => cell.cellRight,
+                    2 => cell.cellAbove,
+                    _ => cell.cellBelow,
+                };
                 if (neighbour == null || group.Contains(neighbour) || !seen.Add(neighbour))
                 {
                     continue;

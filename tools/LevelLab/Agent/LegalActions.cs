@@ -36,7 +36,11 @@ public static class LegalActions
             {
                 case ColorTile when !grouped.Contains(cell):
                     var group = new SolveColorGroupMove(level, Move.Reason.Tap, cell, null);
-                    grouped.UnionWith(group.targetCells);
+                    foreach (var member in group.targetCells)
+                    {
+                        grouped.Add(member);
+                    }
+
                     if (!group.invalid)
                     {
                         actions.Add(new BoardAction(ActionKind.Group, cell, null, group.targetCells));
