@@ -12,9 +12,14 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> SettingFields = new();
 
+    // Kept from copy to copy: growing a fresh map for every tile was a large part of a copy's cost.
+    [ThreadStatic]
+    private static Dictionary<object, object>? spareMap;
+
     public static SceneObject Copy(SceneObject original, SceneObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         var world = parent?.World ?? original.World;
         var root = CopyTree(original, null, world, map);
         foreach (var (from, to) in map)
@@ -25,6 +30,8 @@ internal static class ObjectCopier
             }
         }
 
+        map.Clear();
+        spareMap = map;
         root.AttachDetachedCopy(parent);
         world.Lifecycle.OnActiveChanged(root, wasActive: false);
         return root;
