@@ -30,6 +30,7 @@ public class CheckerTests
     [InlineData("{ \"type\": \"MultiBox\", \"requiredCount\": 2 }", "_:m(3) _ _ _ _ _ _ _", "The MultiBox goal needs 2 but the level has 1 multi-boxes")]
     [InlineData("{ \"type\": \"Pearl\", \"requiredCount\": 2 }", "_:s _ _ _ _ _ _ _", "The Pearl goal needs 2 but the level has 1 shells (one pearl each)")]
     [InlineData("{ \"type\": \"Duck\", \"requiredCount\": 4, \"spawnIntervalStart\": 5, \"spawnIntervalEnd\": 9 }", Open, null)]
+    [InlineData("{ \"type\": \"Duck\", \"requiredCount\": 1, \"spawnIntervalStart\": 5, \"spawnIntervalEnd\": 9 }", "_:du _:ic(2,du) _ _ _ _ _ _", "The Duck goal takes 1 but the level places 2 ducks")]
     public void Every_goal_must_be_servable_by_what_the_board_holds_or_makes(string goal, string row, string? fault)
     {
         var faults = Faults(new GoalSupplyRule(), 30, Json([row], goal));

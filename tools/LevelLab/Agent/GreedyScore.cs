@@ -20,6 +20,12 @@ public static class GreedyScore
     /// <summary>Per cell cleared below a duck or pearl in its column: it falls that much nearer the bottom.</summary>
     public const double DropValue = 0.5;
 
+    /// <summary>
+    /// Per cleared cell beside the tile a duck or pearl rests on: new tiles fall in next to it, which
+    /// may give it a partner, as a player reshapes the bottom when a lone tile holds a duck up.
+    /// </summary>
+    public const double NudgeValue = 0.3;
+
     public const double ChainedBombValue = 1;
     public const double CombinationValue = 2;
     public const double ClearedCellValue = 0.05;
@@ -54,7 +60,7 @@ public static class GreedyScore
 
         if (wantsCollectables)
         {
-            score += DropValue * CellsClearedBelowCollectables(action.Reach);
+            score += (DropValue * CellsClearedBelowCollectables(action.Reach)) + (NudgeValue * CellsClearedBesideSupports(action.Reach));
         }
 
         return score;
@@ -123,4 +129,22 @@ public static class GreedyScore
 
         return count;
     }
+
+    /// <summary>Cleared cells left or right of a cell whose tile holds up a duck or pearl directly above it.</summary>
+    private static int CellsClearedBesideSupports(IReadOnlyCollection<Cell> reach)
+    {
+        var count = 0;
+        foreach (var cell in reach)
+        {
+            if (Supports(cell.cellLeft, reach) || Supports(cell.cellRight, reach))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static bool Supports(Cell? cell, IReadOnlyCollection<Cell> reach) =>
+        cell is { tile: not null and not BottomSolveTile, cellAbove.tile: BottomSolveTile } && !reach.Contains(cell);
 }

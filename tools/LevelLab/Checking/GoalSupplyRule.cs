@@ -7,7 +7,8 @@ namespace Orvanta.LevelLab.Checking;
 /// <summary>
 /// Every goal can be served by what the board holds or makes: a colour goal's colour is dealt, or enough
 /// tiles of it are placed; ducks are placed or made by generators; each pearl comes out of a shell; and
-/// balloons, ice and boxes, which nothing makes, are on the board in the numbers asked for.
+/// balloons, ice and boxes, which nothing makes, are on the board in the numbers asked for. And no
+/// more ducks are placed than the duck goal takes: one beyond it would stay at the bottom for good.
 /// </summary>
 public sealed class GoalSupplyRule : ICheckRule
 {
@@ -33,6 +34,11 @@ public sealed class GoalSupplyRule : ICheckRule
             if (available < required)
             {
                 yield return $"The {Name(goal)} goal needs {required} but the level has {available} {what}";
+            }
+
+            if (goal is DuckGoal && tiles.Count(t => t is DuckTile) is var placed && placed > required)
+            {
+                yield return $"The Duck goal takes {required} but the level places {placed} ducks";
             }
         }
     }

@@ -44,7 +44,13 @@ public static class CheckCommand
 
         if (unrecorded.Count > 0)
         {
-            Console.WriteLine($"No stored winning playout for levels {PlayCommand.Ranges(unrecorded)} (LevelLab record makes them)");
+            // Proof that each level can be won is part of the whole game.
+            var message = $"No stored winning playout for levels {PlayCommand.Ranges(unrecorded)} (LevelLab record makes them)";
+            Console.WriteLine(message);
+            if (range.isWholeGame)
+            {
+                faults.Add(message);
+            }
         }
 
         Console.WriteLine(faults.Count == 0 ? $"{shipped.Count} levels checked: no fault" : $"{faults.Count} faults in levels {range}");

@@ -8,7 +8,7 @@ namespace Orvanta.LevelLab.Tuning;
 public static class MovesTuner
 {
     public const int FEWEST_MOVES = 3;
-    public const int MOST_MOVES = 99;
+    public const int MOST_MOVES = 60;
 
     /// <summary>The moves to try next; the current ones when they are in the band or no better number is left.</summary>
     public static int Next(int current, WinRateBand band, IReadOnlyDictionary<int, double> rateByMoves)

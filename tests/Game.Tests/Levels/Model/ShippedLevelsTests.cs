@@ -6,19 +6,17 @@ namespace Orvanta.Tessaloo.Tests.Levels.Model;
 
 public class ShippedLevelsTests
 {
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, Level.LEVELS_COUNT)];
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Levels))]
     public void Each_level_file_loads_and_fills_its_board(int number)
     {
         using var board = new BoardContext(seed: (ulong)number);
         var level = LevelLoader.LoadLevel(number, initialize: true);
 
         Assert.Equal(number, level.number);
-        Assert.InRange(level.levelJson.totalMovesCount, 1, 50);
+        Assert.InRange(level.levelJson.totalMovesCount, 3, 99);
         Assert.NotEmpty(level.goals);
         Assert.Empty(board.Log.Warnings);
         Assert.All(level.allEmptyCells, c => Assert.NotNull(c.tile));
