@@ -8,6 +8,7 @@ namespace Orvanta.LevelLab.Tuning;
 public static class MovesTuner
 {
     public const int FEWEST_MOVES = 3;
+    /// <summary>More moves than this make a level too long to play; a level that needs them needs a new board.</summary>
     public const int MOST_MOVES = 60;
 
     /// <summary>The moves to try next; the current ones when they are in the band or no better number is left.</summary>

@@ -3,15 +3,22 @@ namespace Orvanta.LevelLab.Tuning;
 /// <summary>
 /// The greedy win rate each level is tuned towards: level 1 almost always won, levels 2 to 10 easy,
 /// then a slow rise from about 88 % to 60 % with a hard level (about 30 %) every sixth level from 14
-/// on, each followed by easier ones. The bands keep clear of the pacing rules' thresholds, so the
-/// noise of a final run does not break them.
+/// on, each followed by easier ones; a level that introduces an element with its tutorial is not the
+/// hard one, the next level is. The bands keep clear of the pacing rules' thresholds, so the noise of
+/// a final run does not break them.
 /// </summary>
 public static class TargetCurve
 {
     public const int FIRST_HARD_LEVEL = 14;
     public const int HARD_EVERY = 6;
 
-    public static bool IsHard(int level) => level >= FIRST_HARD_LEVEL && (level - FIRST_HARD_LEVEL) % HARD_EVERY == 0;
+    /// <summary>Levels whose tutorial introduces something (two colour balls, ice) beyond the first ten.</summary>
+    private static readonly int[] Introductions = [25, 28, 38, 50];
+
+    public static bool IsHard(int level) =>
+        OnTheBeat(level) ? !Introductions.Contains(level) : OnTheBeat(level - 1) && Introductions.Contains(level - 1);
+
+    private static bool OnTheBeat(int level) => level >= FIRST_HARD_LEVEL && (level - FIRST_HARD_LEVEL) % HARD_EVERY == 0;
 
     public static WinRateBand For(int level)
     {
