@@ -311,6 +311,11 @@ public sealed class LevelView : BaseView
         tileViews.Add(tileView);
     }
 
+    /// <summary>A view that is gone leaves the view's lists, so they hold only the board's views.</summary>
+    internal void Forget(TileView tileView) => tileViews.Remove(tileView);
+
+    internal void Forget(CellView cellView) => cellViews.Remove(cellView);
+
     /// <summary>Carries a tile view into another cell over 1 s; the tile there leaves the board and counts for no goal.</summary>
     public IEnumerator AssignToTargetCellCo(Tile tile, TileView tileView, Cell targetCell)
     {

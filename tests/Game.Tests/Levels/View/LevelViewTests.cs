@@ -286,6 +286,23 @@ public class LevelViewTests
     }
 
     [Fact]
+    public void The_view_lists_only_the_views_on_the_board_and_nothing_after_a_clear()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(["_:co(Red) _:co(Red) " + Filler]);
+        harness.Step();
+        harness.Tap(0, 0);
+        harness.StepUntilSettled();
+
+        Assert.Equal(harness.level.allEmptyCells.Count(c => c.tile != null), scene.View.allTileViews.Count);
+        Assert.All(scene.View.allTileViews, v => Assert.False(v.IsDestroyed));
+        scene.View.Clear();
+        harness.Step();
+        Assert.Empty(scene.View.allTileViews);
+        Assert.Empty(scene.View.allCellViews);
+    }
+
+    [Fact]
     public void A_routine_of_a_cleared_level_that_ends_later_is_not_counted_against_the_next_level()
     {
         using var scene = new LevelSceneFixture();

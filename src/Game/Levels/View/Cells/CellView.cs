@@ -54,7 +54,11 @@ public abstract class CellView : BaseView
         ];
     }
 
-    protected override void OnDestroy() => cell = null;
+    protected override void OnDestroy()
+    {
+        LevelView.instance?.Forget(this);
+        cell = null;
+    }
 
     private static bool Filled(Cell? cell) => cell is EmptyCell;
 

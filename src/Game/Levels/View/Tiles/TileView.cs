@@ -271,6 +271,7 @@ public abstract class TileView : BaseView
 
     protected override void OnDestroy()
     {
+        LevelView.instance?.Forget(this);
         if (tile != null)
         {
             tile.OnFall -= TileOnFall;
