@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvanta.Engine.Platform;
 using Orvanta.LevelLab.Agent;
 
 namespace Orvanta.LevelLab;
@@ -108,9 +109,9 @@ public sealed record LabOptions
                     break;
                 case "--seed":
                     var seedText = Value();
-                    if (!ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    if (!RandomSource.TryParseSeed(seedText, out var seed))
                     {
-                        return (null, $"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{seedText}'");
+                        return (null, $"--seed needs {RandomSource.SeedRule}, not '{seedText}'");
                     }
 
                     options = options with { Seed = seed };

@@ -13,6 +13,13 @@ public sealed class RandomSource
 
     public RandomSource(ulong? seed = null) => Reseed(seed ?? FreshSeed());
 
+    /// <summary>What a command line's seed must be, for its error message.</summary>
+    public static string SeedRule => "a whole number from 0 to " + ulong.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A seed written on a command line: a whole number in plain digits.</summary>
+    public static bool TryParseSeed(string? text, out ulong seed) =>
+        ulong.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out seed);
+
     public void Reseed(ulong seed)
     {
         // SplitMix64 spreads a small seed over the whole state.
