@@ -5,28 +5,14 @@ using Orvanta.Tessaloo.Shared.View;
 namespace Orvanta.Tessaloo.Levels.View;
 
 /// <summary>The backdrop behind the board: one child per league ("League01", "League02", ...), the player's shown.</summary>
-public sealed class LevelBackgroundsView : BaseView
+public sealed class LevelBackgroundsView : InstanceView<LevelBackgroundsView>
 {
-    private static LevelBackgroundsView? _instance;
-
-    public static LevelBackgroundsView? instance => _instance;
-
     public void Initialize()
     {
         var shown = "League" + User.instance.leagueLevelCapped.ToString("D2", CultureInfo.InvariantCulture);
         foreach (var child in SceneObject.Children)
         {
             child.SetActive(child.Name == shown);
-        }
-    }
-
-    protected override void OnCreate() => _instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
         }
     }
 }

@@ -14,16 +14,12 @@ namespace Orvanta.Tessaloo.Levels.View;
 /// The bar below the board: the close button, the in-level power-up buttons, and the "PowerUpMode"
 /// overlay shown while a power-up is aimed, with one child per power-up type that plays its use.
 /// </summary>
-public sealed class LevelBottomNavigationView : BaseView
+public sealed class LevelBottomNavigationView : InstanceView<LevelBottomNavigationView>
 {
     public const float POWER_UP_MODE_FADE_SECONDS = 0.2f;
 
-    private static LevelBottomNavigationView? _instance;
-
     /// <summary>Opens the pause popup (set by the game flow).</summary>
     public Action? closePressedHandler;
-
-    public static LevelBottomNavigationView? instance => _instance;
 
     public Button closeChild { get; private set; } = null!;
 
@@ -89,18 +85,10 @@ public sealed class LevelBottomNavigationView : BaseView
 
     protected override void OnCreate()
     {
-        _instance = this;
+        base.OnCreate();
         closeChild = (SceneObject.FindChild("Close") ?? throw new InvalidOperationException(Name + " has no child Close")).RequireComponent<Button>();
         closeChild.Clicked.AddListener(ClosePressed);
         levelPowerUpButtonViews = SceneObject.GetComponentsInChildren<LevelPowerUpButtonView>(includeInactive: true);
         powerUpModeChild = SceneObject.FindChild("PowerUpMode") ?? throw new InvalidOperationException(Name + " has no child PowerUpMode");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 }

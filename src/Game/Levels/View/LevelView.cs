@@ -25,13 +25,11 @@ namespace Orvanta.Tessaloo.Levels.View;
 /// Moves are not serialised: each accepted move plays in its own routine and the model's cell blocks
 /// keep them apart. One world unit is one cell; cell (0, 0) sits at <see cref="offset"/> under "Content".
 /// </remarks>
-public sealed class LevelView : BaseView
+public sealed class LevelView : InstanceView<LevelView>
 {
     public const string CONTENT_NAME = "Content";
     public const string PREFABS_CACHE_NAME = "PrefabsCache";
     public const string FLOATING_SPRITES_BACKGROUND_PATH = "FloatingSprites/Background";
-
-    private static LevelView? _instance;
 
     /// <summary>Seconds the cell a tile falls out of stays blocked when the fall starts (scene setting).</summary>
     public float afterFallBlockDuration;
@@ -50,8 +48,6 @@ public sealed class LevelView : BaseView
 
     // How many levels were cleared from the view: tells the routines of the shown level from those of earlier ones.
     private int clearedCount;
-
-    public static LevelView? instance => _instance;
 
     public Level? level { get; private set; }
 
@@ -393,7 +389,7 @@ public sealed class LevelView : BaseView
 
     protected override void OnCreate()
     {
-        _instance = this;
+        base.OnCreate();
         coroutineQueueComponent = SceneObject.RequireComponent<CoroutineQueueComponent>();
         floatingSpritesBackground = SceneObject.Find(FLOATING_SPRITES_BACKGROUND_PATH)?.GetComponent<FloatingSprites>();
         contentChild = SceneObject.FindChild(CONTENT_NAME) ?? throw new InvalidOperationException(Name + " has no child " + CONTENT_NAME);
@@ -493,10 +489,7 @@ public sealed class LevelView : BaseView
         }
 
         levelTouchHandler = null;
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        base.OnDestroy();
     }
 
     private static string NameOf(Tile tile) => tile.id.ToString(System.Globalization.CultureInfo.InvariantCulture);

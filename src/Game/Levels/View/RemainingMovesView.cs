@@ -9,12 +9,8 @@ using Orvanta.Tessaloo.Shared.View;
 namespace Orvanta.Tessaloo.Levels.View;
 
 /// <summary>The number of moves the player has left, kept current as moves start and levels load.</summary>
-public sealed class RemainingMovesView : BaseView
+public sealed class RemainingMovesView : InstanceView<RemainingMovesView>
 {
-    private static RemainingMovesView? _instance;
-
-    public static RemainingMovesView? instance => _instance;
-
     public Label valueText { get; private set; } = null!;
 
     public void UpdateFromLevel(Level? level)
@@ -30,7 +26,7 @@ public sealed class RemainingMovesView : BaseView
 
     protected override void OnCreate()
     {
-        _instance = this;
+        base.OnCreate();
         valueText = (SceneObject.FindChild("Value") ?? throw new InvalidOperationException(Name + " has no child Value")).RequireComponent<Label>();
         LevelLoader.OnLevelLoaded += UpdateFromLevel;
     }
@@ -51,10 +47,7 @@ public sealed class RemainingMovesView : BaseView
     protected override void OnDestroy()
     {
         LevelLoader.OnLevelLoaded -= UpdateFromLevel;
-        if (_instance == this)
-        {
-            _instance = null;
-        }
+        base.OnDestroy();
     }
 
     private void OnMoveStart(Level level, Move move) => UpdateFromLevel(level);

@@ -12,13 +12,9 @@ namespace Orvanta.Tessaloo.Levels.View.Controllers;
 /// Plays the repair of a board on which no move is possible: the planned swaps start one frame apart
 /// and each carries two tiles across in 0.3 s; a board the model cannot repair ends the level.
 /// </summary>
-public sealed class ReshuffleController : BaseView
+public sealed class ReshuffleController : InstanceView<ReshuffleController>
 {
     public const double SWAP_SECONDS = 0.3;
-
-    private static ReshuffleController? _instance;
-
-    public static ReshuffleController? instance => _instance;
 
     /// <summary>Starts the reshuffle of the shown level as a routine the level outcome waits for.</summary>
     public Routine Reshuffle()
@@ -68,16 +64,6 @@ public sealed class ReshuffleController : BaseView
         second.SceneObject.LocalMoveTo(TileView.GetTilePosition3(cellSwapper.cell1), SWAP_SECONDS).SetEase(Ease.Linear);
         yield return Wait.Seconds(SWAP_SECONDS);
         cellSwapper.Swap();
-    }
-
-    protected override void OnCreate() => _instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 
     private static TileView ViewIn(LevelView levelView, Model.Cells.Cell cell)

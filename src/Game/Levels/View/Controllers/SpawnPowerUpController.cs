@@ -13,18 +13,14 @@ namespace Orvanta.Tessaloo.Levels.View.Controllers;
 /// Places a start-of-level power-up: a colour tile at rest leaves its cell as if solved (a tile a
 /// colour goal still needs flies into it and counts), and the power-up's bomb appears in its place.
 /// </summary>
-public sealed class SpawnPowerUpController : BaseView
+public sealed class SpawnPowerUpController : InstanceView<SpawnPowerUpController>
 {
     public const string SPAWN_POWER_UP_NAME = "SpawnPowerUp";
     public const double EFFECT_SECONDS = 3;
     public const double UNBLOCK_DELAY_SECONDS = 0.3;
 
-    private static SpawnPowerUpController? _instance;
-
     /// <summary>The spawn effect, a child of the controller's object; copies of it play at the target cell.</summary>
     public SceneObject spawnPowerUpPrefab { get; private set; } = null!;
-
-    public static SpawnPowerUpController? instance => _instance;
 
     /// <summary>Places one power-up (spending it) and ends 0.3 s after its bomb is in the cell.</summary>
     public IEnumerator SpawnPowerUpCo(PowerUp powerUp)
@@ -65,18 +61,10 @@ public sealed class SpawnPowerUpController : BaseView
 
     protected override void OnCreate()
     {
-        _instance = this;
+        base.OnCreate();
         spawnPowerUpPrefab = SceneObject.FindChild(SPAWN_POWER_UP_NAME)
             ?? throw new InvalidOperationException(Name + " has no child " + SPAWN_POWER_UP_NAME);
         spawnPowerUpPrefab.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 
     private static IEnumerator DestroyLaterCo(SceneObject obj, double seconds)
