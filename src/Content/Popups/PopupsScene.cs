@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvanta.Content.Art;
 using Orvanta.Content.Sounds;
-using Orvanta.Content.Text;
 using Orvanta.Engine;
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Rendering;
@@ -14,28 +13,17 @@ using static Orvanta.Content.UiParts;
 namespace Orvanta.Content.Popups;
 
 /// <summary>
-/// The popup scene: the <see cref="PopupManager"/> with one holder per popup and the shared close
-/// panel. Each holder is a full-screen canvas on the "Popups" layer with a dimming cover image,
-/// named as its popup class without "PopupView"; the popup below it holds the panel and its parts.
-/// Later popups are added as further holders the same way. Taps need an event system from another scene.
+/// The popup scene: the <see cref="PopupManager"/> with one holder per popup, each built by its
+/// popup's content class, and the shared close panel. Taps need the level scene's event system.
 /// </summary>
-public static class TestPopupContent
+public static class PopupsScene
 {
     public const string SceneName = "Popups";
 
-    /// <summary>The test popup's close button, below the popup's own object.</summary>
-    public const string ButtonPath = "Panel/Button";
-
     private const int ClosePanelSortingOrder = 1000;
 
-    private static readonly Vector2 PanelSize = new(900, 720);
-    private static readonly Vector2 ButtonSize = new(420, 150);
     private static readonly Vector2 CloseButtonSize = new(150, 150);
-    private static readonly Color Cover = new(0.04f, 0.04f, 0.12f, 0.62f);
-    private static readonly Color Ink = Color.FromHex("#3A2F6B");
 
-    private static readonly Lazy<Sprite> Panel = new(() => new Sprite("PopupPanel", PanelArt.Create(), PanelSize));
-    private static readonly Lazy<Sprite> OkButton = new(() => new Sprite("PopupButton", ButtonArt.Create(ButtonArt.Green), ButtonSize));
     private static readonly Lazy<Sprite> CloseButton = new(() => new Sprite("CloseButton", ButtonArt.Create(ButtonArt.Blue), CloseButtonSize));
 
     /// <summary>The close panel's states: it pops in with a little overshoot and shrinks away, inactive while hidden.</summary>
@@ -58,9 +46,15 @@ public static class TestPopupContent
             ],
         })));
 
+    /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
+    private static readonly Action<SceneObject>[] Popups =
+    [
+    ];
+
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>
     public static PopupManager Build(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         if (!world.SortingLayers.Contains(PopupView.POPUPS_SORTING_LAYER))
         {
             world.SortingLayers.Add(PopupView.POPUPS_SORTING_LAYER);
@@ -74,7 +68,11 @@ public static class TestPopupContent
             // Built inactive and activated whole, so the manager registers a complete tree.
             var root = new SceneObject("PopupManager");
             root.SetActive(false);
-            BuildTestPopup(root);
+            foreach (var build in Popups)
+            {
+                build(root);
+            }
+
             BuildClosePanel(root);
             root.AddComponent<CoroutineQueueComponent>();
             var manager = root.AddComponent<PopupManager>();
@@ -86,28 +84,6 @@ public static class TestPopupContent
         {
             world.ActiveScene = active;
         }
-    }
-
-    private static void BuildTestPopup(SceneObject root)
-    {
-        var holder = Stretched(new SceneObject("Test", root));
-        holder.AddComponent<Canvas>().SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
-        holder.AddComponent<Image>().Color = Cover;
-
-        var view = Stretched(new SceneObject("View", holder));
-        var panel = Centred(view, "Panel", PanelSize, Vector2.Zero);
-        panel.AddComponent<Image>().Sprite = Panel.Value;
-
-        var title = Centred(panel, "Title", new Vector2(800, 140), new Vector2(0, 220));
-        TextLabel(title, "Tessaloo", 96, Ink);
-
-        var button = Centred(panel, "Button", ButtonSize, new Vector2(0, -200));
-        button.AddComponent<Image>().Sprite = OkButton.Value;
-        button.AddComponent<Button>();
-        button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        Caption(button, "OK", 64);
-
-        view.AddComponent<TestPopupView>();
     }
 
     private static void BuildClosePanel(SceneObject root)
@@ -126,18 +102,12 @@ public static class TestPopupContent
         button.AddComponent<Image>().Sprite = CloseButton.Value;
         button.AddComponent<Button>();
         button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        Caption(button, "×", 80);
+        var caption = Stretched(new SceneObject("Label", button));
+        caption.LocalPosition = new Vector3(0, 8, 0);
+        TextLabel(caption, "×", 80, Color.White);
 
         panel.AddComponent<CoroutineQueueComponent>();
         panel.AddComponent<Animator>().Controller = ClosePanelStates;
         panel.AddComponent<ClosePanelView>();
-    }
-
-    /// <summary>A label over the button's face, which sits above its deeper bottom edge.</summary>
-    private static void Caption(SceneObject button, string text, float size)
-    {
-        var caption = Stretched(new SceneObject("Label", button));
-        caption.LocalPosition = new Vector3(0, 8, 0);
-        TextLabel(caption, text, size, Color.White);
     }
 }

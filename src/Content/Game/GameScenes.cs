@@ -1,0 +1,45 @@
+using Orvanta.Content.Level;
+using Orvanta.Content.Popups;
+using Orvanta.Engine;
+using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Game.View;
+using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Shared.View;
+
+namespace Orvanta.Content.Game;
+
+/// <summary>The scenes of the shipped game, loaded into one world: popups, the level and the game flow around it.</summary>
+public static class GameScenes
+{
+    public const string GameSceneName = "Game";
+
+    /// <summary>Builds every scene of the game into <paramref name="world"/>; nothing runs until <see cref="GameView.Initialize"/>.</summary>
+    public static LoadedGame Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var popups = PopupsScene.Build(world);
+        var levelView = LevelScene.Build(world);
+        levelView.Show(false);
+        var gameView = BuildGameScene(world);
+        return new LoadedGame(popups, levelView, gameView);
+    }
+
+    private static GameView BuildGameScene(World world)
+    {
+        var scene = world.FindScene(GameSceneName) ?? world.CreateScene(GameSceneName);
+        var active = world.ActiveScene;
+        world.ActiveScene = scene;
+        try
+        {
+            var root = new SceneObject("Game");
+            return root.AddComponent<GameView>();
+        }
+        finally
+        {
+            world.ActiveScene = active;
+        }
+    }
+}
+
+/// <summary>The parts of the loaded game its program and tests reach directly.</summary>
+public sealed record LoadedGame(PopupManager Popups, LevelView LevelView, GameView GameView);
