@@ -14,6 +14,20 @@ public class Tracking
 
     public static Tracking instance => _instance ??= new Tracking();
 
+    public void TrackInstall() => Track(nameof(TrackInstall));
+
+    public void TrackUnlockLevel(string areaName, int levelNumber) =>
+        Track(nameof(TrackUnlockLevel), areaName, levelNumber);
+
+    public void TrackLevelBegin(string areaName, int levelNumber) =>
+        Track(nameof(TrackLevelBegin), areaName, levelNumber);
+
+    public void TrackLevelSuccess(string areaName, int levelNumber, int remainingMovesCount) =>
+        Track(nameof(TrackLevelSuccess), areaName, levelNumber, remainingMovesCount);
+
+    public void TrackLevelFail(string areaName, int levelNumber, int missingGoalsCount) =>
+        Track(nameof(TrackLevelFail), areaName, levelNumber, missingGoalsCount);
+
     public void TrackPayWithCoins(int amount, Currency.PayReason payReason) =>
         Track(nameof(TrackPayWithCoins), amount, payReason);
 
