@@ -18,7 +18,8 @@ internal sealed record AppOptions
           --screenshot FILE   save the last frame as a PNG file (needs --frames)
           --size WxH          open the window at this size in logical pixels (default 540x960)
           --headless          run without a window on a fixed 1/60 s step and a 1080 × 1920 screen (needs --frames)
-          --level N           play level N (1 to 100) on the board instead of the demo
+          --level N           play level N (1 to 100) on the board
+          --popup NAME        open the popup NAME (e.g. Win, Pause) over the start screen: to look at a screen
           --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F (needs --level;
                               may be given several times): to show or check a move without a mouse
           --powerups A,B      place these held power-ups (ColorBomb, LineBomb, SquareBomb) on the board when the
@@ -40,8 +41,11 @@ internal sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
-    /// <summary>The level to play; null shows the demo board.</summary>
+    /// <summary>The level to play; null starts the game on its home screen.</summary>
     public int? Level { get; init; }
+
+    /// <summary>The holder name of a popup to open over the start screen.</summary>
+    public string? Popup { get; init; }
 
     /// <summary>Scripted taps on board cells, each at a frame.</summary>
     public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
@@ -58,9 +62,9 @@ internal sealed record AppOptions
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps)
-        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed;
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -116,6 +120,15 @@ internal sealed record AppOptions
                     }
 
                     options = options with { Level = level };
+                    break;
+                case "--popup":
+                    var popup = Value();
+                    if (string.IsNullOrWhiteSpace(popup) || popup.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        return (null, "--popup needs the name of a popup, such as Win");
+                    }
+
+                    options = options with { Popup = popup };
                     break;
                 case "--tap":
                     var spec = Value();

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Orvanta.Content;
-using Orvanta.Content.Demo;
+using Orvanta.Content.Game;
 using Orvanta.Content.Level;
 using Orvanta.Engine;
 using Orvanta.Engine.Logging;
@@ -13,6 +13,7 @@ using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.App;
 
@@ -153,12 +154,18 @@ internal static class GameRun
         return path[..path.LastIndexOf('.')];
     }
 
-    /// <summary>The demo board, or the asked-for level in the level view, played with the mouse and any scripted taps.</summary>
+    /// <summary>The game on its home screen, or the asked-for level in the level view, played with the mouse and any scripted taps.</summary>
     private static void BuildScene(World world, AppOptions options)
     {
         if (options.Level is not { } number)
         {
-            DemoScene.Build(world);
+            var game = GameScenes.Build(world);
+            game.GameView.Initialize();
+            if (options.Popup != null)
+            {
+                OpenPopup(game, options.Popup);
+            }
+
             return;
         }
 
@@ -171,6 +178,14 @@ internal static class GameRun
         taps.Harness = harness;
         taps.Taps = options.Taps;
         new SceneObject("StartOfLevelPowerUps").AddComponent<StartOfLevelPowerUps>().LevelView = levelView;
+    }
+
+    /// <summary>Opens the popup whose holder is named <paramref name="name"/>, as a screen to look at.</summary>
+    private static void OpenPopup(LoadedGame game, string name)
+    {
+        var popup = game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).FirstOrDefault(p => p.popupName == name)
+            ?? throw new InvalidOperationException($"No popup {name}; the popups are {string.Join(", ", game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).Select(p => p.popupName))}");
+        game.Popups.OpenPopup(popup);
     }
 
     private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock)

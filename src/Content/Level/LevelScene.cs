@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvanta.Content.Art;
 using Orvanta.Content.Art.Level;
-using Orvanta.Content.Demo;
 using Orvanta.Content.Sounds;
 using Orvanta.Engine;
 using Orvanta.Engine.Animation;

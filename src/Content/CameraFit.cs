@@ -1,7 +1,7 @@
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 
-namespace Orvanta.Content.Demo;
+namespace Orvanta.Content;
 
 /// <summary>
 /// Keeps an area around the camera's centre in view at any window shape: the camera shows at least
