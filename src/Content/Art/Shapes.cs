@@ -35,4 +35,27 @@ internal static class Shapes
         byte Mix(byte c) => (byte)Math.Round(c + ((target - c) * t));
         return new SKColor(Mix(color.Red), Mix(color.Green), Mix(color.Blue), color.Alpha);
     }
+
+    /// <summary>A five-pointed star around (<paramref name="x"/>, <paramref name="y"/>), a point upwards (y down).</summary>
+    public static SKPath Star(float x, float y, float outerRadius, float innerRadius)
+    {
+        using var path = new SKPathBuilder();
+        for (var i = 0; i < 10; i++)
+        {
+            var radius = i % 2 == 0 ? outerRadius : innerRadius;
+            var angle = (-90 + (i * 36)) * (MathF.PI / 180f);
+            var point = new SKPoint(x + (radius * MathF.Cos(angle)), y + (radius * MathF.Sin(angle)));
+            if (i == 0)
+            {
+                path.MoveTo(point);
+            }
+            else
+            {
+                path.LineTo(point);
+            }
+        }
+
+        path.Close();
+        return path.Detach();
+    }
 }

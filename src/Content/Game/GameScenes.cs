@@ -3,6 +3,7 @@ using Orvanta.Content.Popups;
 using Orvanta.Engine;
 using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Game.View;
+using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Shared.View;
 
@@ -32,6 +33,8 @@ public static class GameScenes
         try
         {
             var root = new SceneObject("Game");
+            root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
+            root.AddComponent<BackKeyView>();
             return root.AddComponent<GameView>();
         }
         finally

@@ -7,6 +7,21 @@ public sealed class ResourceFolder : IDisposable
 
     public string Path => folder.FullName;
 
+    /// <summary>A folder holding a copy of the shipped resources, for a test that replaces one file of them.</summary>
+    public static ResourceFolder CopyOfShipped()
+    {
+        var copy = new ResourceFolder();
+        var shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = System.IO.Path.Combine(copy.Path, System.IO.Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return copy;
+    }
+
     /// <summary>Writes a resource file ("Translations/German.po"), creating its folders.</summary>
     public ResourceFolder Write(string relativePath, string text)
     {

@@ -1,6 +1,18 @@
+using System.Collections;
 using Orvanta.Engine.Logging;
+using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Jsons;
+using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Controllers;
+using Orvanta.Tessaloo.Shared.Model;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Model.Events;
+using Orvanta.Tessaloo.Shared.Model.PowerUps;
+using Orvanta.Tessaloo.Shared.Model.Trackings;
+using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Game.View;
@@ -9,8 +21,18 @@ namespace Orvanta.Tessaloo.Game.View;
 /// The one controller of the game's flow between the home screen and a running level; the level
 /// view's handler and the only place that opens the popups of a level's outcome.
 /// </summary>
-public sealed partial class GameView : InstanceView<GameView>
+public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
 {
+    /// <summary>The context every level of the game is reported under.</summary>
+    public const string TRACKING_AREA = "Map";
+
+    public const double OUT_OF_MOVES_DELAY_SECONDS = 0.3;
+    public const double LEVEL_START_DELAY_SECONDS = 2;
+    public const float HIGHSCORE_SCROLL_SECONDS = 0.3f;
+    public const float HOME_SCROLL_SECONDS = 0.5f;
+    public const double SCROLL_SETTLE_SECONDS = 0.5;
+    public const double CLAIM_PAUSE_SECONDS = 0.5;
+
     /// <summary>Raised by <see cref="Home"/> before the home routine starts.</summary>
     public static event Action OnBeforeHome = () => { };
 
@@ -32,13 +54,327 @@ public sealed partial class GameView : InstanceView<GameView>
     /// <summary>A copy of the win popup's star, made when it closes while the player collects stars; the home routine flies it to its gift.</summary>
     public SceneObject? starOnWinGameObject;
 
-    public void Initialize() => Log.Info("GameView.Initialize");
+    public bool claimLeagueEventPossible =>
+        EventBase.currentLeagueEvent is { resultsAvailable: true } leagueEvent
+        && !claimingEvent
+        && EventMember.league.eventId == leagueEvent.id
+        && !EventMember.league.claimed;
 
-    public void Home() => Log.Info("GameView.Home");
+    public void Initialize()
+    {
+        var user = User.instance;
+        Log.Info("currentLevelNumberUncapped: " + user.currentLevelNumberUncapped);
+        if (user.currentLevelNumberUncapped == 0)
+        {
+            user.currentLevelNumberUncapped = 1;
+            user.Save();
+            Tracking.instance.TrackInstall();
+        }
 
-    public void LoadLevelAndOpenPlayPopup() => Log.Info("GameView.LoadLevelAndOpenPlayPopup");
+        if (user.leagueLevelUncapped == 0)
+        {
+            user.leagueLevelUncapped = 1;
+            user.Save();
+        }
 
-    public void Play(Level level) => Log.Info("GameView.Play " + level);
+        mainPanel.Initialize();
+        Home();
+    }
 
-    public void OpenPausePopup() => Log.Info("GameView.OpenPausePopup");
+    public void Home()
+    {
+        OnBeforeHome();
+        StartRoutine(HomeCo());
+    }
+
+    public void LoadLevelAndOpenPlayPopup() => StartRoutine(LoadLevelAndOpenPlayPopupCo());
+
+    public void Play(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        StartRoutine(PlayCo(level));
+    }
+
+    public void OpenPausePopup() => PopupManager.instance.OpenPopup<PausePopupView>();
+
+    public IEnumerator BuyPowerUpCo(PowerUp powerUp)
+    {
+        ArgumentNullException.ThrowIfNull(powerUp);
+        return PopupManager.instance.OpenAndWaitForPopupCo<BuyPowerUpPopupView>(popup => popup.powerUpType = powerUp.type);
+    }
+
+    public void OnLevelFinished(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        switch (level.finishedReason)
+        {
+            case Level.FinishedReason.OutOfMoves:
+                StartRoutine(OpenBuyMovesPopupCo());
+                break;
+            case Level.FinishedReason.Reshuffle:
+                Log.Info("Starting Reshuffle");
+                reshuffleController.Reshuffle();
+                break;
+            case Level.FinishedReason.Success:
+                Tracking.instance.TrackLevelSuccess(TRACKING_AREA, level.number, level.remainingMovesCount);
+                LevelBottomNavigationView.instance?.Win();
+                winController.Win();
+                break;
+            case Level.FinishedReason.CannotReshuffle:
+                levelView.Clear();
+                StartRoutine(LoadLevelAndOpenPlayPopupCo());
+                break;
+            default:
+                throw new InvalidOperationException("Unsupported finishedReason: " + level.finishedReason);
+        }
+    }
+
+    public void ClaimLeagueEventIfPossible(bool showResultsAvailablePopup) => StartRoutine(ClaimLeagueEventIfPossibleCo(showResultsAvailablePopup));
+
+    private IEnumerator HomeCo()
+    {
+        AudioManager.instance?.PlayHomeMusic();
+        levelView.Clear();
+        levelView.Show(false);
+        mainPanel.Show(true);
+        CurrenciesPanelView.instance?.Show(true);
+
+        if (starOnWinGameObject is { } star)
+        {
+            yield return mainPanel.homeTabContentView.leaguesScrollerView.AnimateLeagueCurrencyCollectedCo(star);
+            star.Destroy();
+            starOnWinGameObject = null;
+        }
+
+        if (EventBase.currentLeagueEvent is not { } leagueEvent)
+        {
+            previousLeagueRank = 0;
+            yield return mainPanel.homeTabContentView.UpdatePlayButtonCo();
+            yield break;
+        }
+
+        previousLeagueRank = previousLeagueRank == 0 ? leagueEvent.maxGroupSize : Math.Max(previousLeagueRank, mainPanel.leagueRank);
+        leagueEvent.GetScores();
+        if (collectedColorBombs > 0)
+        {
+            ButtonExtension.DisableButtons();
+            yield return mainPanel.PlayEventCollectAnimationCo(collectedColorBombs);
+            collectedColorBombs = 0;
+            if (mainPanel.leagueRank < previousLeagueRank)
+            {
+                previousLeagueRank = mainPanel.leagueRank;
+                yield return AnimateHighscoreTabCo();
+            }
+
+            ButtonExtension.RestoreButtons();
+        }
+
+        yield return ClaimLeagueEventIfPossibleCo(true);
+        yield return ShowLeagueLevelChangedIfRequiredCo();
+        yield return UnlockPowerUpIfPossibleCo();
+        if (EventLocal.FindOrInitializeByEventId(leagueEvent.id).showIntro)
+        {
+            yield return PopupManager.instance.OpenAndWaitForPopupCo<EventIntroPopupView>();
+        }
+
+        yield return mainPanel.homeTabContentView.UpdatePlayButtonCo();
+    }
+
+    private IEnumerator LoadLevelAndOpenPlayPopupCo()
+    {
+        var popups = PopupManager.instance;
+        if (Currency.energy.value == 0)
+        {
+            popups.OpenPopup<BuyEnergyPopupView>();
+            yield break;
+        }
+
+        var startedAt = World.Time.RealTime;
+        popups.GetPopupView<PlayPopupView>().LoadCurrentUserLevel();
+        yield return null;
+
+        var seconds = World.Time.RealTime - startedAt;
+        Log.Info("Loading took " + (seconds * 1000) + "ms");
+        yield return Wait.RealSeconds(seconds);
+        popups.OpenPopup<PlayPopupView>();
+    }
+
+    private IEnumerator PlayCo(Level level)
+    {
+        var popups = PopupManager.instance;
+        popups.CloseAllPopups();
+        var loadingHint = popups.OpenPopup<LoadingHintPopupView>();
+        yield return Wait.Until(() => loadingHint.opening);
+        yield return Wait.While(() => loadingHint.opening);
+
+        mainPanel.Show(false);
+        if (LevelBottomNavigationView.instance is { } bar)
+        {
+            bar.closePressedHandler = OpenPausePopup;
+            bar.Initialize();
+        }
+
+        LevelBackgroundsView.instance?.Initialize();
+        levelView.levelViewHandler = this;
+        levelView.Show(true);
+        levelView.BlockInput();
+        ButtonExtension.DisableButtons();
+        yield return Wait.Seconds(LEVEL_START_DELAY_SECONDS);
+
+        OnBeforePlay(level);
+        AudioManager.instance?.PlayGameMusic();
+        levelView.Play(level);
+        popups.ClosePopup(loadingHint);
+        yield return popups.OpenAndWaitForPopupCo<GoalInfoPopupView>(popup => popup.level = level);
+
+        foreach (var powerUp in PowerUpSelector.instance.selectedPowerUps.ToList())
+        {
+            yield return spawnPowerUpController.SpawnPowerUpCo(powerUp);
+        }
+
+        ButtonExtension.RestoreButtons();
+        levelView.UnblockInput();
+        Tracking.instance.TrackLevelBegin(TRACKING_AREA, level.number);
+        OnPlay();
+    }
+
+    private static IEnumerator OpenBuyMovesPopupCo()
+    {
+        yield return Wait.Seconds(OUT_OF_MOVES_DELAY_SECONDS);
+        PopupManager.instance.OpenPopup<BuyMovesPopupView>();
+    }
+
+    private IEnumerator ClaimLeagueEventIfPossibleCo(bool showResultsAvailablePopup)
+    {
+        if (!claimLeagueEventPossible)
+        {
+            Log.Info("Cannot claim league event");
+            yield break;
+        }
+
+        Log.Info("Claiming event");
+        claimingEvent = true;
+        var popups = PopupManager.instance;
+        var leagueEvent = EventBase.currentLeagueEvent!;
+        var member = EventMember.league;
+        if (member.groupId != null)
+        {
+            if (showResultsAvailablePopup)
+            {
+                var results = popups.OpenPopup<ResultsAvailablePopupView>();
+                yield return Wait.While(() => popups.IsPopupOpen(results));
+            }
+
+            yield return AnimateHighscoreTabCo();
+            yield return Wait.Seconds(CLAIM_PAUSE_SECONDS);
+        }
+
+        var loading = popups.OpenPopup<LoadingPopupView>();
+        var answered = false;
+        var giftRank = -1;
+        var failed = false;
+        leagueEvent.Claim(
+            (success, rank) =>
+            {
+                answered = true;
+                CloseIfOpen(loading);
+                Log.Info("success? " + success + "   claimed? " + member.claimed + "   leagueLevel: " + member.leagueLevel);
+                giftRank = rank;
+            },
+            _ =>
+            {
+                answered = true;
+                failed = true;
+                CloseIfOpen(loading);
+            });
+        yield return Wait.Until(() => answered);
+        if (failed)
+        {
+            var claimFailed = popups.OpenPopup<ClaimFailedPopupView>();
+            yield return Wait.While(() => popups.IsPopupOpen(claimFailed));
+        }
+
+        if (giftRank >= 1 && giftRank <= LeagueEvent.MAX_GIFT_RANK)
+        {
+            var r = Math.Min(giftRank, 4);
+            var item = (CurrencyShopItem)ShopItem.FindByName("LeagueEvent_Rank" + r);
+            yield return popups.OpenAndWaitForPopupCo<OpenGiftPopupView>(popup =>
+            {
+                popup.gift = EnumUtil.Parse<OpenGiftPopupView.Gift>("GiftBox" + r);
+                popup.currencyShopItem = item;
+            });
+        }
+
+        yield return ShowLeagueLevelChangedIfRequiredCo();
+        Currency.league.Reset();
+        mainPanel.UpdateLeague();
+        claimingEvent = false;
+    }
+
+    private IEnumerator AnimateHighscoreTabCo()
+    {
+        if (mainPanel.currentTab != MainPanelView.Tab.Highscore)
+        {
+            mainPanel.ScrollToTab(MainPanelView.Tab.Highscore, HIGHSCORE_SCROLL_SECONDS);
+            yield return Wait.Seconds(SCROLL_SETTLE_SECONDS);
+        }
+        else
+        {
+            mainPanel.highscoreTabContentView.Show();
+        }
+
+        yield return Wait.While(() => mainPanel.highscoreTabContentView.animating);
+    }
+
+    private IEnumerator ShowLeagueLevelChangedIfRequiredCo()
+    {
+        var member = EventMember.league;
+        var user = User.instance;
+        if (member.leagueLevel == 0 || user.leagueLevelUncapped == 0 || member.leagueLevel == user.leagueLevelUncapped)
+        {
+            yield break;
+        }
+
+        ButtonExtension.DisableButtons();
+        mainPanel.scrollingEnabled = false;
+        if (mainPanel.currentTab != MainPanelView.Tab.Home)
+        {
+            mainPanel.ScrollToTab(MainPanelView.Tab.Home, HOME_SCROLL_SECONDS);
+            yield return Wait.Seconds(SCROLL_SETTLE_SECONDS);
+        }
+
+        yield return mainPanel.homeTabContentView.AnimateLeagueChangedCo();
+        mainPanel.scrollingEnabled = true;
+        ButtonExtension.RestoreButtons();
+    }
+
+    private static IEnumerator UnlockPowerUpIfPossibleCo()
+    {
+        var levelNumber = User.instance.currentLevelNumberUncapped;
+        foreach (var powerUp in PowerUp.FindAll())
+        {
+            if (powerUp.unlockLevelNumber == levelNumber && powerUp.amount <= 0 && powerUp.usedCount <= 0)
+            {
+                yield return PopupManager.instance.OpenAndWaitForPopupCo<UnlockPowerUpPopupView>(popup => popup.powerUp = powerUp);
+            }
+        }
+    }
+
+    private static void CloseIfOpen(PopupView popup)
+    {
+        if (PopupManager.instance.IsPopupOpen(popup))
+        {
+            PopupManager.instance.ClosePopup(popup);
+        }
+    }
+
+    private static LevelView levelView => LevelView.instance ?? throw new InvalidOperationException("No level view in the game");
+
+    private static MainPanelView mainPanel => MainPanelView.instance ?? throw new InvalidOperationException("No main panel in the game");
+
+    private static WinController winController => WinController.instance ?? throw new InvalidOperationException("No win controller in the game");
+
+    private static ReshuffleController reshuffleController => ReshuffleController.instance ?? throw new InvalidOperationException("No reshuffle controller in the level scene");
+
+    private static SpawnPowerUpController spawnPowerUpController => SpawnPowerUpController.instance ?? throw new InvalidOperationException("No power-up spawner in the level scene");
 }

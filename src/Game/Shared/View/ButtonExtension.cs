@@ -44,6 +44,9 @@ public sealed class ButtonExtension : Component
 
     private static Stack<IReadOnlySet<Button>> whitelistedButtonsStack => _whitelistedButtonsStack ??= new();
 
+    /// <summary>Some buttons are switched off for an animation or a tutorial; shortcuts keep still then too.</summary>
+    public static bool buttonsRestricted => whitelistedButtonsStack.Count > 0;
+
     /// <summary>Switches every extended button off until the matching <see cref="RestoreButtons"/>.</summary>
     public static void DisableButtons() => whitelistedButtonsStack.Push(EMPTY_BUTTONS_HASHSET);
 

@@ -50,6 +50,9 @@ public abstract class PopupView : BaseView
     [field: Setting]
     public virtual bool hasOwnCloseButton { get; set; }
 
+    /// <summary>The back key closes the popup as its close button would: by default where the shared close button shows.</summary>
+    public virtual bool closesOnBack => !hasOwnCloseButton;
+
     /// <summary>Added when the popup is created; opening fails without it.</summary>
     public UiRaycaster? graphicRaycaster { get; private set; }
 
