@@ -26,6 +26,10 @@ public sealed record LabOptions
                                    each level's number of moves towards its band of the target difficulty
                                    curve, writing it into the level file; at most R rounds (8 by default)
           replay N [--window]      play the stored winning playout of level N, headless or in a window
+          game [--levels A-B] [--seed S] [--window]
+                                   a new player plays the game's whole loop from level A (1 by default) to B:
+                                   home, play popup, the level by the greedy agent, win sequence, win popup,
+                                   home again; headless in seconds, or in a window to watch
           report                   write docs/levels.md and docs/levels-winrate.png from the latest play results
                                    and check the pacing rules
 

@@ -19,6 +19,7 @@ return options.Command switch
     "tune" => TuneCommand.Run(options, LabPaths.Find()),
     "replay" => ReplayCommand.Run(options, LabPaths.Find()),
     "report" => ReportCommand.Run(LabPaths.Find()),
+    "game" => GameCommand.Run(options),
     "worker" => WorkerCommand.Run(options),
     "help" or "--help" or "-h" => Help(),
     _ => Unknown(options.Command),

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Orvanta.Content;
+using Orvanta.Content.Game;
+using Orvanta.Engine;
+using Orvanta.Engine.Raylib.Window;
+using Orvanta.Engine.Scenes;
+using Orvanta.LevelLab.Agent;
+using Orvanta.LevelLab.GameLoop;
+using Orvanta.LevelLab.Playing;
+using Orvanta.Tessaloo.Shared.Model;
+
+namespace Orvanta.LevelLab.Commands;
+
+/// <summary>
+/// <c>game</c>: a new player plays the game's whole loop, headless or in the window: home, the play
+/// popup, the levels asked for one after another (played by the greedy agent), each win sequence and
+/// win popup, and home again; non-zero unless every level was won and home offered the next.
+/// </summary>
+public static class GameCommand
+{
+    private const int ScreenWidth = 1080;
+    private const int ScreenHeight = 1920;
+
+    public static int Run(LabOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var levels = options.Levels ?? new LevelRange(1, 1);
+        var world = PlaySession.CreateWorld();
+        world.Random.Reseed(options.Seed);
+        DesktopWindow? window = null;
+        if (options.Window)
+        {
+            window = new DesktopWindow(world, new DesktopWindowOptions { Title = "Tessaloo played from level " + levels.First, Resources = GameResources.Open() });
+        }
+        else
+        {
+            world.Screen.Width = ScreenWidth;
+            world.Screen.Height = ScreenHeight;
+            world.Audio.OutputAttached = false;
+        }
+
+        // The lab's own player, put at the first level asked for as the home screen's level field does.
+        User.instance.currentLevelNumberUncapped = levels.First;
+        User.instance.Save();
+        var game = GameScenes.Build(world);
+        game.GameView.Initialize();
+        var loop = new SceneObject("LoopPlayer").AddComponent<LoopPlayer>();
+        loop.levelsToPlay = levels.Last - levels.First + 1;
+        loop.player = new PlayingAgent(Policy.Greedy, options.Seed);
+
+        var watch = Stopwatch.StartNew();
+        if (window != null)
+        {
+            window.Run();
+        }
+        else
+        {
+            while (loop.stoppedBecause == null)
+            {
+                world.Frame();
+            }
+        }
+
+        watch.Stop();
+        foreach (var result in loop.results)
+        {
+            Console.WriteLine(result);
+        }
+
+        var gameSeconds = world.Time.Time;
+        Console.WriteLine($"{loop.results.Count} of {loop.levelsToPlay} levels won in {gameSeconds:0} s of game time ({watch.Elapsed.TotalSeconds:0.0} s here)");
+        if (!string.IsNullOrEmpty(loop.stoppedBecause))
+        {
+            Console.Error.WriteLine("Stopped: " + loop.stoppedBecause);
+            return 1;
+        }
+
+        return loop.results.Count == loop.levelsToPlay ? 0 : 1;
+    }
+}

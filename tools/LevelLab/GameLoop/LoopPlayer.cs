@@ -1,0 +1,153 @@
+using System.Collections;
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Routines;
+using Orvanta.Engine.Scenes;
+using Orvanta.LevelLab.Agent;
+using Orvanta.LevelLab.Playing;
+using Orvanta.Tessaloo.Game.View;
+using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
+using Orvanta.Tessaloo.Popups.View.PlayPopup;
+using Orvanta.Tessaloo.Popups.View.WinPopup;
+using Orvanta.Tessaloo.Shared.Model;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.View;
+
+namespace Orvanta.LevelLab.GameLoop;
+
+/// <summary>
+/// A player of the whole game: from the home screen it presses play, plays the level with the agent
+/// through the touch input, waits out the win sequence, closes the win popup and, home again, goes on
+/// with the next level, as a person would; the same in the window and headless.
+/// </summary>
+public sealed class LoopPlayer : Component
+{
+    /// <summary>Game time after which a step of the loop that has not happened counts as stuck.</summary>
+    public const double STEP_TIMEOUT_SECONDS = 600;
+
+    public int levelsToPlay = 1;
+
+    public IPlayer? player;
+
+    public List<LoopResult> results { get; } = [];
+
+    /// <summary>Set when the loop has ended, with the reason it stopped early, or empty when every level was won.</summary>
+    public string? stoppedBecause { get; private set; }
+
+    protected override void OnStart() => StartRoutine(PlayCo());
+
+    private IEnumerator PlayCo()
+    {
+        yield return Until("the home screen", () => home && !PopupManager.instance.hasOpenPopups);
+        if (stoppedBecause != null)
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < levelsToPlay; i++)
+        {
+            var number = User.instance.currentLevelNumberCapped;
+            var coins = Currency.coins.value;
+            var played = false;
+            void OnPlay() => played = true;
+            GameView.OnPlay += OnPlay;
+            var play = PopupManager.instance.GetPopupView<PlayPopupView>();
+            GameView.instance!.LoadLevelAndOpenPlayPopup();
+            yield return Until("the play popup", () => play.isOpen && !play.opening);
+            if (stoppedBecause != null)
+            {
+                yield break;
+            }
+
+            play.PlayPressed();
+            yield return Until("the level to start", () => played);
+            if (stoppedBecause != null)
+            {
+                yield break;
+            }
+
+            GameView.OnPlay -= OnPlay;
+
+            var level = LevelView.instance!.level!;
+            yield return PlayLevelCo(new LevelPlayHarness(World, LevelView.instance, level));
+            if (level.finishedReason != Level.FinishedReason.Success)
+            {
+                stoppedBecause = "level " + number + " ended " + level.finishedReason;
+                yield break;
+            }
+
+            var movesLeft = level.remainingMovesCount;
+            var win = PopupManager.instance.GetPopupView<WinPopupView>();
+            yield return Until("the win popup", () => win.isOpen && !win.opening);
+            if (stoppedBecause != null)
+            {
+                yield break;
+            }
+
+            var bonus = level.bonusCoinsForWinning;
+            win.ClosePressed();
+            yield return Until("home after the win", () => home && GameView.instance!.starOnWinGameObject == null && !PopupManager.instance.hasOpenPopups);
+            if (stoppedBecause != null)
+            {
+                yield break;
+            }
+
+            results.Add(new LoopResult(number, movesLeft, bonus, Currency.coins.value - coins, User.instance.currentLevelNumberCapped));
+            Log.Info(results[^1].ToString());
+        }
+
+        stoppedBecause = string.Empty;
+    }
+
+    /// <summary>The agent's gestures, frame by frame, until the level has an outcome that ends it.</summary>
+    private IEnumerator PlayLevelCo(LevelPlayHarness harness)
+    {
+        Gesture? current = null;
+        var offset = 0;
+        for (var frame = 1; !PlaySession.IsOver(harness.level) && frame < PlaySession.MAX_FRAMES; frame++)
+        {
+            if (current == null && player!.NextGesture(harness, frame) is { } next)
+            {
+                (current, offset) = (next, 0);
+            }
+
+            if (current != null)
+            {
+                Fingers.Place(harness, current, offset++);
+                if (offset == current.Length)
+                {
+                    current = null;
+                }
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>Waits for <paramref name="condition"/>; gives up after <see cref="STEP_TIMEOUT_SECONDS"/>, noting what it waited for.</summary>
+    private IEnumerator Until(string what, Func<bool> condition)
+    {
+        var startedAt = World.Time.Time;
+        while (!condition())
+        {
+            if (World.Time.Time - startedAt > STEP_TIMEOUT_SECONDS)
+            {
+                stoppedBecause = "waited in vain for " + what;
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
+}
+
+/// <summary>One level of the loop: won with <paramref name="MovesLeft"/> moves left, its bonus, the coins home showed more, and the level home offers next.</summary>
+public sealed record LoopResult(int Level, int MovesLeft, int Bonus, int CoinsGained, int NextLevel)
+{
+    public override string ToString() =>
+        $"Level {Level} won with {MovesLeft} moves left: {Bonus} bonus coins (50 and one per bomb), coins +{CoinsGained}; home offers level {NextLevel}";
+}
