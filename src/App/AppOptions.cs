@@ -18,12 +18,14 @@ internal sealed record AppOptions
           --screenshot FILE   save the last frame as a PNG file (needs --frames)
           --size WxH          open the window at this size in logical pixels (default 540x960)
           --headless          run without a window on a fixed 1/60 s step and a 1080 × 1920 screen (needs --frames)
-          --level N           play level N (1 to 100) on the board
+          --level N           make N (1 to 100) the player's level, as the debug level field does, and open its
+                              play popup from the home screen
+          --play              press Play in that popup (implied by --tap and --powerups)
           --popup NAME        open the popup NAME (e.g. Win, Pause) over the start screen: to look at a screen
-          --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F (needs --level;
-                              may be given several times): to show or check a move without a mouse
-          --powerups A,B      place these held power-ups (ColorBomb, LineBomb, SquareBomb) on the board when the
-                              level starts, in this order (needs --level)
+          --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F, counted from
+                              the moment the level takes moves (needs --level; may be given several times)
+          --powerups A,B      choose these held power-ups (ColorBomb, LineBomb, SquareBomb) in the play popup; the
+                              level starts with them in this order (needs --level)
           --seed N            seed the game's random numbers (0 to 18446744073709551615), so a level deals and
                               plays the same way each time; unseeded otherwise
           --help              show this text
@@ -44,6 +46,9 @@ internal sealed record AppOptions
     /// <summary>The level to play; null starts the game on its home screen.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Press Play in the level's play popup.</summary>
+    public bool Play { get; init; }
+
     /// <summary>The holder name of a popup to open over the start screen.</summary>
     public string? Popup { get; init; }
 
@@ -62,9 +67,9 @@ internal sealed record AppOptions
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps)
-        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup;
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -157,6 +162,9 @@ internal sealed record AppOptions
 
                     options = options with { Seed = seed };
                     break;
+                case "--play":
+                    options = options with { Play = true };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -193,12 +201,17 @@ internal sealed record AppOptions
             return (null, "--powerups places power-ups when a level starts; it needs --level");
         }
 
+        if (options.Play && options.Level == null)
+        {
+            return (null, "--play presses Play in a level's play popup; it needs --level");
+        }
+
         if (options.Headless && options.Frames == null)
         {
             return (null, "--headless needs --frames, so the run ends");
         }
 
-        return (options, null);
+        return (options.Taps.Count > 0 || options.PowerUps.Count > 0 ? options with { Play = true } : options, null);
     }
 
     private static List<PowerUp.Type>? ParsePowerUps(string? list)

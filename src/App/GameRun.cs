@@ -9,8 +9,7 @@ using Orvanta.Engine.Raylib.Window;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Levels.Model;
-using Orvanta.Tessaloo.Levels.View.Harness;
-using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
@@ -29,9 +28,6 @@ internal static class GameRun
 
     /// <summary>Exit code for a level that is not shipped.</summary>
     public const int MissingLevel = 3;
-
-    /// <summary>Exit code for a level asked for without the energy to play it.</summary>
-    public const int NoEnergy = 4;
 
     /// <summary>Exit code for a start-of-level power-up asked for that the player does not hold or has not unlocked.</summary>
     public const int PowerUpNotHeld = 5;
@@ -58,12 +54,12 @@ internal static class GameRun
                 return MissingLevel;
             }
 
-            if (options.Level != null && !HasEnergyToPlay())
+            if (options.Level is { } level)
             {
-                return NoEnergy;
+                MakePlayersLevel(level);
             }
 
-            if (!SelectPowerUps(options.PowerUps))
+            if (!CanPlace(options.PowerUps))
             {
                 return PowerUpNotHeld;
             }
@@ -113,11 +109,21 @@ internal static class GameRun
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
     }
 
-    /// <summary>Selects the power-ups as the play popup would: only those the player holds and has unlocked.</summary>
-    private static bool SelectPowerUps(IReadOnlyList<PowerUp.Type> types)
+    /// <summary>The level becomes the player's, as the home screen's level field does in debug builds.</summary>
+    private static void MakePlayersLevel(int number)
     {
-        var selector = PowerUpSelector.instance;
-        selector.UnselectAllPowerUps();
+        var user = User.instance;
+        if (user.currentLevelNumberUncapped != number)
+        {
+            Log.Info($"The player's level goes from {user.currentLevelNumberUncapped} to {number}");
+            user.currentLevelNumberUncapped = number;
+            user.Save();
+        }
+    }
+
+    /// <summary>Only power-ups the player holds and has unlocked can be chosen in the play popup.</summary>
+    private static bool CanPlace(IReadOnlyList<PowerUp.Type> types)
+    {
         foreach (var type in types)
         {
             var powerUp = PowerUp.FindByType(type);
@@ -126,26 +132,9 @@ internal static class GameRun
                 Log.Error($"The {type} power-up cannot be placed: {(powerUp.amount == 0 ? "none held" : $"unlocked from level {powerUp.unlockLevelNumber}")}");
                 return false;
             }
-
-            selector.Select(powerUp);
         }
 
         return true;
-    }
-
-    /// <summary>As the game does before it opens a level: energy refills with the time passed, and a level needs what it costs.</summary>
-    private static bool HasEnergyToPlay()
-    {
-        var energy = Currency.energy;
-        energy.PeriodicUpdate();
-        var cost = energy.GetCostForPlayingLevel(ignoreInfiniteEnergy: false);
-        if (energy.value >= cost)
-        {
-            return true;
-        }
-
-        Log.Error($"No energy left to play a level; the next arrives in {energy.secondsUntilNextEnergy} s");
-        return false;
     }
 
     private static string LevelResource(int number)
@@ -154,30 +143,24 @@ internal static class GameRun
         return path[..path.LastIndexOf('.')];
     }
 
-    /// <summary>The game on its home screen, or the asked-for level in the level view, played with the mouse and any scripted taps.</summary>
+    /// <summary>The game on its home screen; with a level asked for, its play popup opens, and the level is played when asked.</summary>
     private static void BuildScene(World world, AppOptions options)
     {
-        if (options.Level is not { } number)
+        var game = GameScenes.Build(world);
+        game.GameView.Initialize();
+        if (options.Popup != null)
         {
-            var game = GameScenes.Build(world);
-            game.GameView.Initialize();
-            if (options.Popup != null)
-            {
-                OpenPopup(game, options.Popup);
-            }
-
-            return;
+            OpenPopup(game, options.Popup);
         }
 
-        var level = LevelLoader.LoadLevel(number, initialize: true);
-        var levelView = LevelScene.Build(world);
-        var harness = new LevelPlayHarness(world, levelView, level);
-        harness.Play();
-        Log.Info($"Playing level {number}");
-        var taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
-        taps.Harness = harness;
-        taps.Taps = options.Taps;
-        new SceneObject("StartOfLevelPowerUps").AddComponent<StartOfLevelPowerUps>().LevelView = levelView;
+        if (options.Level != null)
+        {
+            var starter = new SceneObject("LevelStart").AddComponent<LevelStart>();
+            starter.Play = options.Play;
+            starter.PowerUps = options.PowerUps;
+            starter.Taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
+            starter.Taps.Taps = options.Taps;
+        }
     }
 
     /// <summary>Opens the popup whose holder is named <paramref name="name"/>, as a screen to look at.</summary>

@@ -16,11 +16,13 @@ public class AppOptionsTests
         Assert.Equal(new AppOptions { WindowSize = (800, 700) }, AppOptions.Parse(["--size", "800x700"]).Options);
         Assert.Equal(new AppOptions(), AppOptions.Parse([]).Options);
         Assert.Equal(
-            new AppOptions { Level = 12, Taps = [new ScriptedTap(3, 6, 60), new ScriptedTap(0, 11, 200)] },
+            new AppOptions { Level = 12, Play = true, Taps = [new ScriptedTap(3, 6, 60), new ScriptedTap(0, 11, 200)] },
             AppOptions.Parse(["--level", "12", "--tap", "3,6@60", "--tap", "0,11@200"]).Options);
         Assert.Equal(
-            new AppOptions { Level = 12, PowerUps = [PowerUp.Type.SquareBomb, PowerUp.Type.ColorBomb] },
+            new AppOptions { Level = 12, Play = true, PowerUps = [PowerUp.Type.SquareBomb, PowerUp.Type.ColorBomb] },
             AppOptions.Parse(["--level", "12", "--powerups", "SquareBomb,ColorBomb"]).Options);
+        Assert.Equal(new AppOptions { Level = 40, Play = true }, AppOptions.Parse(["--level", "40", "--play"]).Options);
+        Assert.Equal(new AppOptions { Level = 40 }, AppOptions.Parse(["--level", "40"]).Options);
         Assert.Equal(new AppOptions { Seed = 18446744073709551615 }, AppOptions.Parse(["--seed", "18446744073709551615"]).Options);
     }
 
@@ -46,6 +48,7 @@ public class AppOptionsTests
     [InlineData("not '3,4@0'", "--level", "1", "--tap", "3,4@0")]
     [InlineData("not '3,4'", "--level", "1", "--tap", "3,4")]
     [InlineData("--tap taps the board; it needs --level", "--tap", "3,4@5")]
+    [InlineData("--play presses Play in a level's play popup; it needs --level", "--play")]
     [InlineData("not 'Hammer'", "--level", "1", "--powerups", "Hammer")]
     [InlineData("not 'LineBomb,LineBomb'", "--level", "1", "--powerups", "LineBomb,LineBomb")]
     [InlineData("not 'colorbomb'", "--level", "1", "--powerups", "colorbomb")]
