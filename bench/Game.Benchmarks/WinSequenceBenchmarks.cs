@@ -48,6 +48,7 @@ public class WinSequenceBenchmarks
     private DirectoryInfo folder = null!;
     private LevelView levelView = null!;
     private LevelPlayHarness harness = null!;
+    private Orvanta.Engine.Routines.Routine sequence = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -74,9 +75,13 @@ public class WinSequenceBenchmarks
         harness.Play();
         harness.StepUntilSettled();
         var controller = WinController.instance ?? throw new InvalidOperationException("No win controller in the game scene");
-        controller.StartRoutine(controller.ExplodeAllBombsCo());
+        sequence = controller.StartRoutine(controller.ExplodeAllBombsCo());
         host.Step();
     }
+
+    // The sequence ends (and lets go of the board's events) before the next board is dealt.
+    [IterationCleanup(Target = nameof(TenBombsGoingOff))]
+    public void FinishSequence() => host.StepUntil(() => sequence.IsDone);
 
     [Benchmark]
     public void TenBombsGoingOff() => harness.Step(Frames);

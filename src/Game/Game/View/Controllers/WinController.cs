@@ -41,8 +41,8 @@ public sealed class WinController : InstanceView<WinController>
         var level = shownLevel;
         level.bonusCoinsForWinning = BASE_BONUS_COINS;
         yield return PopupManager.instance.OpenAndWaitForPopupCo<GoalsCompletedPopupView>();
-        yield return StartRoutine(SpawnBombsCo());
-        yield return StartRoutine(ExplodeAllBombsCo());
+        yield return SpawnBombsCo();
+        yield return ExplodeAllBombsCo();
         yield return PopupManager.instance.OpenAndWaitForPopupCo<WinPopupView>(popup => popup.level = level);
     }
 
@@ -65,7 +65,7 @@ public sealed class WinController : InstanceView<WinController>
             }
         }
 
-        yield return StartRoutine(moves.WaitForAll());
+        yield return moves.WaitForAll();
         yield return Wait.Seconds(PHASE_PAUSE_SECONDS);
     }
 
@@ -74,38 +74,31 @@ public sealed class WinController : InstanceView<WinController>
         var levelView = shownLevelView;
         var level = shownLevel;
         Level.OnTileSolved += OnTileSolvedDuringExplodeAllBombs;
-        try
+        var moves = new ParallelCoroutine();
+        var delay = FIRST_EXPLODE_DELAY_SECONDS;
+        while (true)
         {
-            var moves = new ParallelCoroutine();
-            var delay = FIRST_EXPLODE_DELAY_SECONDS;
-            while (true)
+            var candidates = level.allCells
+                .Where(cell => cell.tile is BombTile { solved: false, exploding: false } bomb && bomb.cell == cell)
+                .ToList();
+            if (candidates.Count == 0)
             {
-                var candidates = level.allCells
-                    .Where(cell => cell.tile is BombTile { solved: false, exploding: false } bomb && bomb.cell == cell)
-                    .ToList();
-                if (candidates.Count == 0)
-                {
-                    break;
-                }
-
-                var cell = candidates[GamePlatform.random.Range(0, candidates.Count)];
-                if (levelView.ProcessMove(level.CreateMove(Move.Reason.Win, cell, null)) is { } handle)
-                {
-                    moves.Add(handle);
-                }
-
-                yield return Wait.Seconds(delay);
-                delay = Math.Max(MIN_EXPLODE_DELAY_SECONDS, delay * 0.5);
+                break;
             }
 
-            yield return StartRoutine(moves.WaitForAll());
-            yield return Wait.Seconds(PHASE_PAUSE_SECONDS);
+            var cell = candidates[GamePlatform.random.Range(0, candidates.Count)];
+            if (levelView.ProcessMove(level.CreateMove(Move.Reason.Win, cell, null)) is { } handle)
+            {
+                moves.Add(handle);
+            }
+
+            yield return Wait.Seconds(delay);
+            delay = Math.Max(MIN_EXPLODE_DELAY_SECONDS, delay * 0.5);
         }
-        finally
-        {
-            // Also when the routine is stopped early (the level view cleared), so no later level pays.
-            Level.OnTileSolved -= OnTileSolvedDuringExplodeAllBombs;
-        }
+
+        yield return moves.WaitForAll();
+        yield return Wait.Seconds(PHASE_PAUSE_SECONDS);
+        Level.OnTileSolved -= OnTileSolvedDuringExplodeAllBombs;
     }
 
     public void OnTileSolvedDuringExplodeAllBombs(Level level, Move move, Tile tile)
@@ -126,6 +119,9 @@ public sealed class WinController : InstanceView<WinController>
 
         level.bonusCoinsForWinning++;
     }
+
+    /// <summary>A sequence cut short with the scene (its routines stop) must not go on paying for later levels' bombs.</summary>
+    protected override void OnDisable() => Level.OnTileSolved -= OnTileSolvedDuringExplodeAllBombs;
 
     private static LevelView shownLevelView => LevelView.instance ?? throw new InvalidOperationException("No level view to win in");
 
