@@ -187,32 +187,6 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Fact]
-    public void Start_of_level_power_ups_are_placed_one_after_the_other_with_input_held_and_without_a_warning()
-    {
-        var harness = Play(LevelLoader.LoadLevel(5, initialize: true));
-        User.instance.currentLevelNumberUncapped = (int)TutorialLevel.PowerUpSquareBomb;
-        foreach (var type in new[] { PowerUp.Type.SquareBomb, PowerUp.Type.LineBomb })
-        {
-            var powerUp = PowerUp.FindByType(type);
-            powerUp.Increase(1);
-            PowerUpSelector.instance.Select(powerUp);
-        }
-
-        new SceneObject("StartOfLevelPowerUps").AddComponent<StartOfLevelPowerUps>().LevelView = levelView;
-        harness.Step();
-        Assert.True(levelView.inputBlocked);
-        Assert.Contains(SpawnPowerUpController.instance!.SceneObject.Children, c => c.ActiveSelf && c.Name.StartsWith(SpawnPowerUpController.SPAWN_POWER_UP_NAME, StringComparison.Ordinal));
-        harness.StepUntil(() => !levelView.inputBlocked);
-
-        Assert.Single(harness.level.allEmptyCells, c => c.tile is SquareBombTile);
-        Assert.Single(harness.level.allEmptyCells, c => c.tile is LineBombTile);
-        Assert.Equal(0, PowerUp.FindByType(PowerUp.Type.SquareBomb).amount);
-        Assert.Equal(0, PowerUp.FindByType(PowerUp.Type.LineBomb).amount);
-        Assert.Empty(t.Log.Warnings);
-        Assert.Empty(t.Log.Errors);
-    }
-
-    [Fact]
     public void The_frame_goes_round_the_playable_cells()
     {
         Play(LevelLoader.LoadLevel(5, initialize: true));

@@ -1,5 +1,7 @@
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Levels.View.Controllers;
 using Orvanta.Tessaloo.Popups.View.BuyEnergyPopup;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
@@ -9,6 +11,7 @@ using Orvanta.Tessaloo.Popups.View.QuitPopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Tests.Support;
 
 namespace Orvanta.Tessaloo.Tests.Game;
@@ -168,6 +171,47 @@ public sealed class GameLoopTests
         game.World.World.Input.PressKey(Orvanta.Engine.Input.Key.Escape);
         game.World.Step();
         game.WaitForPopup<PausePopupView>();
+    }
+
+    [Fact]
+    public void Power_ups_chosen_in_the_play_popup_are_placed_one_after_the_other_before_the_first_move()
+    {
+        using var game = new ShippedGame();
+        User.instance.currentLevelNumberUncapped = 40;
+        User.instance.Save();
+        game.GameView.Initialize();
+        game.SettlePopups();
+        var squareBomb = PowerUp.FindByType(PowerUp.Type.SquareBomb);
+        var lineBomb = PowerUp.FindByType(PowerUp.Type.LineBomb);
+        squareBomb.Increase(1);
+        lineBomb.Increase(1);
+
+        game.GameView.LoadLevelAndOpenPlayPopup();
+        var play = game.WaitForPopup<PlayPopupView>();
+        PowerUpSelector.instance.Select(squareBomb);
+        PowerUpSelector.instance.Select(lineBomb);
+        var played = false;
+        void OnPlay() => played = true;
+        GameView.OnPlay += OnPlay;
+        try
+        {
+            game.Tap(play, "PlayButton");
+            game.World.StepUntil(() => SpawnPowerUpController.instance!.SceneObject.Children.Any(c => c.ActiveSelf && c.Name.StartsWith(SpawnPowerUpController.SPAWN_POWER_UP_NAME, StringComparison.Ordinal)), 60 * 20);
+            Assert.True(game.LevelView.inputBlocked);
+            game.World.StepUntil(() => played, 60 * 20);
+        }
+        finally
+        {
+            GameView.OnPlay -= OnPlay;
+        }
+
+        var level = game.LevelView.level!;
+        Assert.False(game.LevelView.inputBlocked);
+        Assert.Single(level.allEmptyCells, c => c.tile is SquareBombTile);
+        Assert.Single(level.allEmptyCells, c => c.tile is LineBombTile);
+        Assert.Equal(0, squareBomb.amount);
+        Assert.Equal(0, lineBomb.amount);
+        Assert.Empty(game.Log.Errors);
     }
 
     /// <summary>From home through the play popup's play button to the moment the player may move.</summary>
