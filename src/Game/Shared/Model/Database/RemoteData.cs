@@ -1,4 +1,5 @@
 using System.Collections;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 
 namespace Orvanta.Tessaloo.Shared.Model.Database;
 
@@ -47,6 +48,20 @@ public static class RemoteData
     {
         var value = GetLong(map, key);
         return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw Bad(key, "a 32-bit integer", value);
+    }
+
+    /// <summary>A point in time sent as whole seconds since 1970.</summary>
+    public static DateTime GetTime(IReadOnlyDictionary<string, object?> map, string key)
+    {
+        var seconds = GetLong(map, key);
+        try
+        {
+            return DateTimeUtil.UtcFromUnixTime(seconds);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw Bad(key, "a time", seconds);
+        }
     }
 
     private static object? Get(IReadOnlyDictionary<string, object?> map, string key) =>

@@ -369,11 +369,11 @@ public abstract class EventBase : ModelBase
     public virtual void InitFromRemote(IReadOnlyDictionary<string, object?> eventDictionary)
     {
         var newActive = RemoteData.GetBool(eventDictionary, ACTIVE_PREF);
-        var newStartsAt = GetTime(eventDictionary, STARTS_AT_PREF);
-        var newEndsAt = GetTime(eventDictionary, ENDS_AT_PREF);
-        var newJoinEndsAt = GetTime(eventDictionary, JOIN_ENDS_AT_PREF);
-        var newResultsAt = GetTime(eventDictionary, RESULTS_AT_PREF);
-        var newBlocksUntil = GetTime(eventDictionary, BLOCKS_UNTIL_PREF);
+        var newStartsAt = RemoteData.GetTime(eventDictionary, STARTS_AT_PREF);
+        var newEndsAt = RemoteData.GetTime(eventDictionary, ENDS_AT_PREF);
+        var newJoinEndsAt = RemoteData.GetTime(eventDictionary, JOIN_ENDS_AT_PREF);
+        var newResultsAt = RemoteData.GetTime(eventDictionary, RESULTS_AT_PREF);
+        var newBlocksUntil = RemoteData.GetTime(eventDictionary, BLOCKS_UNTIL_PREF);
         var newMaxGroupSize = RemoteData.GetInt(eventDictionary, MAX_GROUP_SIZE_PREF);
         var newRankLevelUp = RemoteData.GetInt(eventDictionary, RANK_LEVEL_UP_PREF);
         var newRankLevelDown = RemoteData.GetInt(eventDictionary, RANK_LEVEL_DOWN_PREF);
@@ -387,19 +387,6 @@ public abstract class EventBase : ModelBase
         maxGroupSize = newMaxGroupSize;
         rankLevelUp = newRankLevelUp;
         rankLevelDown = newRankLevelDown;
-    }
-
-    internal static DateTime GetTime(IReadOnlyDictionary<string, object?> map, string key)
-    {
-        var seconds = RemoteData.GetLong(map, key);
-        try
-        {
-            return DateTimeUtil.UtcFromUnixTime(seconds);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            throw new FormatException("Bad answer: \"" + key + "\" is no time: " + seconds);
-        }
     }
 
     /// <summary>

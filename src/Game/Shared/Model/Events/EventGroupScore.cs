@@ -102,13 +102,13 @@ public sealed class EventGroupScore : ModelBase
     public static void Validate(IReadOnlyDictionary<string, object?> scoreDict)
     {
         RemoteData.GetInt(scoreDict, SCORE_PREF);
-        EventBase.GetTime(scoreDict, UPDATED_AT_PREF);
+        RemoteData.GetTime(scoreDict, UPDATED_AT_PREF);
     }
 
     /// <summary>Takes the server's score unless this one is newer: an older answer never overwrites a newer score.</summary>
     public void InitFromRemote(IReadOnlyDictionary<string, object?> scoreDict)
     {
-        var newUpdatedAt = EventBase.GetTime(scoreDict, UPDATED_AT_PREF);
+        var newUpdatedAt = RemoteData.GetTime(scoreDict, UPDATED_AT_PREF);
         var newScore = RemoteData.GetInt(scoreDict, SCORE_PREF);
         Log.Info("newUpdatedAt: " + newUpdatedAt + "  updatedAt=" + updatedAt);
         if (updatedAt == default || newUpdatedAt > updatedAt)

@@ -123,6 +123,7 @@ public class CurrentEventTests
         { "no event map", () => Map(("eventMember", Member())), "Bad answer: \"event\" is not a map: null" },
         { "a list", () => new List<object?> { Event() }, "Bad answer: \"answer\" is not a map" },
         { "time as text", () => Map(("event", WithEvent("endsAt", "tomorrow"))), "Bad answer: \"endsAt\" is not an integer: tomorrow" },
+        { "time past the calendar", () => Map(("event", WithEvent("startsAt", long.MaxValue))), "Bad answer: \"startsAt\" is not a time" },
         { "group size past 32 bits", () => Map(("event", WithEvent("maxGroupSize", 1L << 40))), "Bad answer: \"maxGroupSize\" is not a 32-bit integer" },
         { "member without claimed", () => Map(("event", Event()), ("eventMember", Without(Member(), "claimed"))), "Bad answer: \"claimed\" is missing" },
         { "member level as text", () => Map(("event", Event()), ("eventMember", With(Member(), "leagueLevel", "2"))), "Bad answer: \"leagueLevel\" is not an integer: 2" },
