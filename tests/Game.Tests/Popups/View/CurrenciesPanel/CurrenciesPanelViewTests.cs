@@ -90,6 +90,21 @@ public sealed class CurrenciesPanelViewTests : IDisposable
     }
 
     [Fact]
+    public void Landing_coins_flash_the_coin_at_most_every_three_tenths_of_a_second()
+    {
+        ShowPanel();
+        int Flashes() => coinsView.SceneObject.Children.Count(c => c.Name == "GetCoinsUI" && c.ActiveSelf);
+        var mostFlashes = 0;
+
+        // Ten coins land about 0.05 s apart, so over half a second.
+        Record(coinsView, () => Currency.coins.value = 1010, () => mostFlashes = Math.Max(mostFlashes, Flashes()));
+
+        Assert.Equal(2, mostFlashes);
+        game.World.StepSeconds(2.1);
+        Assert.Equal(0, Flashes());
+    }
+
+    [Fact]
     public void Coins_falling_count_down_over_one_second_from_the_shown_number()
     {
         ShowPanel();
