@@ -35,4 +35,27 @@ internal static class Shapes
         byte Mix(byte c) => (byte)Math.Round(c + ((target - c) * t));
         return new SKColor(Mix(color.Red), Mix(color.Green), Mix(color.Blue), color.Alpha);
     }
+
+    /// <summary>A star of <paramref name="points"/> points around (<paramref name="x"/>, <paramref name="y"/>), the first pointing up.</summary>
+    public static SKPath Star(float x, float y, float outer, float inner, int points)
+    {
+        using var builder = new SKPathBuilder();
+        for (var i = 0; i < points * 2; i++)
+        {
+            var radius = i % 2 == 0 ? outer : inner;
+            var angle = (-90 + (i * 180f / points)) * (MathF.PI / 180f);
+            var point = new SKPoint(x + (radius * MathF.Cos(angle)), y + (radius * MathF.Sin(angle)));
+            if (i == 0)
+            {
+                builder.MoveTo(point);
+            }
+            else
+            {
+                builder.LineTo(point);
+            }
+        }
+
+        builder.Close();
+        return builder.Detach();
+    }
 }

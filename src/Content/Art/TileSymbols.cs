@@ -79,27 +79,7 @@ internal static class TileSymbols
         return path.Detach();
     }
 
-    private static SKPath Star()
-    {
-        using var path = new SKPathBuilder();
-        for (var i = 0; i < 10; i++)
-        {
-            var radius = i % 2 == 0 ? 1f : 0.46f;
-            var angle = (-90 + (i * 36)) * (MathF.PI / 180f);
-            var point = new SKPoint(radius * MathF.Cos(angle), 0.08f + (radius * MathF.Sin(angle)));
-            if (i == 0)
-            {
-                path.MoveTo(point);
-            }
-            else
-            {
-                path.LineTo(point);
-            }
-        }
-
-        path.Close();
-        return path.Detach();
-    }
+    private static SKPath Star() => Shapes.Star(0, 0.08f, 1, 0.46f, 5);
 
     private static SKPath Heart()
     {
