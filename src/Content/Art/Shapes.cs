@@ -36,26 +36,26 @@ internal static class Shapes
         return new SKColor(Mix(color.Red), Mix(color.Green), Mix(color.Blue), color.Alpha);
     }
 
-    /// <summary>A five-pointed star around (<paramref name="x"/>, <paramref name="y"/>), a point upwards (y down).</summary>
-    public static SKPath Star(float x, float y, float outerRadius, float innerRadius)
+    /// <summary>A star of <paramref name="points"/> points around (<paramref name="x"/>, <paramref name="y"/>), the first pointing up.</summary>
+    public static SKPath Star(float x, float y, float outer, float inner, int points)
     {
-        using var path = new SKPathBuilder();
-        for (var i = 0; i < 10; i++)
+        using var builder = new SKPathBuilder();
+        for (var i = 0; i < points * 2; i++)
         {
-            var radius = i % 2 == 0 ? outerRadius : innerRadius;
-            var angle = (-90 + (i * 36)) * (MathF.PI / 180f);
+            var radius = i % 2 == 0 ? outer : inner;
+            var angle = (-90 + (i * 180f / points)) * (MathF.PI / 180f);
             var point = new SKPoint(x + (radius * MathF.Cos(angle)), y + (radius * MathF.Sin(angle)));
             if (i == 0)
             {
-                path.MoveTo(point);
+                builder.MoveTo(point);
             }
             else
             {
-                path.LineTo(point);
+                builder.LineTo(point);
             }
         }
 
-        path.Close();
-        return path.Detach();
+        builder.Close();
+        return builder.Detach();
     }
 }

@@ -79,7 +79,7 @@ internal static class TileSymbols
         return path.Detach();
     }
 
-    private static SKPath Star() => Shapes.Star(0, 0.08f, 1f, 0.46f);
+    private static SKPath Star() => Shapes.Star(0, 0.08f, 1, 0.46f, 5);
 
     private static SKPath Heart()
     {

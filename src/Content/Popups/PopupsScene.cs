@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Content.Art;
+using Orvanta.Content.Popups.CurrenciesPanel;
 using Orvanta.Content.Sounds;
 using Orvanta.Engine;
 using Orvanta.Engine.Animation;
@@ -73,6 +74,7 @@ public static class PopupsScene
                 build(root);
             }
 
+            CurrenciesPanelContent.Build(root);
             BuildClosePanel(root);
             root.AddComponent<CoroutineQueueComponent>();
             var manager = root.AddComponent<PopupManager>();

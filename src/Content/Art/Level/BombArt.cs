@@ -147,25 +147,5 @@ public static class BombArt
     }
 
     /// <summary>A four-pointed sparkle star.</summary>
-    internal static SKPath Star(float x, float y, float outer, float inner)
-    {
-        using var builder = new SKPathBuilder();
-        for (var i = 0; i < 8; i++)
-        {
-            var r = i % 2 == 0 ? outer : inner;
-            var a = (-90 + (i * 45)) * MathF.PI / 180;
-            var p = new SKPoint(x + (r * MathF.Cos(a)), y + (r * MathF.Sin(a)));
-            if (i == 0)
-            {
-                builder.MoveTo(p);
-            }
-            else
-            {
-                builder.LineTo(p);
-            }
-        }
-
-        builder.Close();
-        return builder.Detach();
-    }
+    internal static SKPath Star(float x, float y, float outer, float inner) => Shapes.Star(x, y, outer, inner, 4);
 }

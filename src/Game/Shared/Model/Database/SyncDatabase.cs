@@ -1,11 +1,17 @@
+using Orvanta.Engine.Logging;
+
 namespace Orvanta.Tessaloo.Shared.Model.Database;
 
 /// <summary>
-/// The one object that talks to the game's server. Without a backend it answers nothing and the
-/// user id stays empty, so everything that needs a signed-in player waits.
+/// The one object that talks to the game's server: callable functions by name with a map of
+/// parameters. This base has no backend: every call is refused at once through its error callback
+/// and the user id stays empty, so everything that needs a signed-in player waits.
 /// </summary>
 public class SyncDatabase : ModelBase
 {
+    /// <summary>The class of the real backend; used when the build contains it.</summary>
+    public const string FIREBASE_TYPE = "Orvanta.Tessaloo.Game.Model.Database.FirebaseSyncDatabase";
+
     private static SyncDatabase? _instance;
 
     protected SyncDatabase()
@@ -13,8 +19,47 @@ public class SyncDatabase : ModelBase
     {
     }
 
-    public static SyncDatabase instance => _instance ??= new SyncDatabase();
+    /// <summary>The real backend when the build has it, else this base; tests put in a scripted one.</summary>
+    public static SyncDatabase instance
+    {
+        get => _instance ??= Create();
+        internal set => _instance = value;
+    }
 
     /// <summary>The signed-in user's id; empty until sign-in has completed.</summary>
     public string userId { get; protected set; } = string.Empty;
+
+    /// <summary>Asks once for another player's public profile; without a backend there is none to fetch.</summary>
+    public virtual void FetchPublicProfile(string userId)
+    {
+    }
+
+    /// <summary>
+    /// Calls the server function <paramref name="method"/>. Exactly one of the callbacks runs, on the
+    /// main thread: the response value tree (maps with string keys, lists, strings, booleans, 64-bit
+    /// integers, nulls) or the error. Without a backend the error comes at once.
+    /// </summary>
+    public virtual void Call(
+        string method,
+        IReadOnlyDictionary<string, object> parameters,
+        Action<object?> responseCallback,
+        Action<Exception> errorCallback)
+    {
+        // Answering nothing would leave every caller's in-flight mark set for the whole run.
+        Log.Warning("Stub for calling " + method);
+        errorCallback(new InvalidOperationException("No backend to call " + method + "!"));
+    }
+
+    private static SyncDatabase Create()
+    {
+        var type = typeof(SyncDatabase).Assembly.GetType(FIREBASE_TYPE) ?? Type.GetType(FIREBASE_TYPE);
+        if (type != null && typeof(SyncDatabase).IsAssignableFrom(type))
+        {
+            Log.Info("SyncDatabase: Using Firebase");
+            return (SyncDatabase)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+
+        Log.Info("SyncDatabase: Using stub");
+        return new SyncDatabase();
+    }
 }

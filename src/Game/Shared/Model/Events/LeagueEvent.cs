@@ -7,5 +7,5 @@ public sealed class LeagueEvent(string id) : EventBase(id)
     public const int MAX_GIFT_RANK = 10;
 
     /// <summary>The player's rank in <paramref name="groupId"/>, or −1 without a score there.</summary>
-    public static int FindRank(string groupId, string userId) => throw new NotImplementedException();
+    public static int FindRank(string groupId, string userId) => EventGroupScore.FindRankByGroupIdAndUserId(groupId, userId);
 }
