@@ -22,7 +22,6 @@ public partial class TranslationFilesTests
     /// </summary>
     private static readonly string[] PendingTexts =
     [
-        "Recharge in: {0}",
         "This power-up cannot be used in this level",
     ];
 
