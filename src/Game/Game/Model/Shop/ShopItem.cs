@@ -104,33 +104,40 @@ public abstract class ShopItem : ModelBase
 
     /// <summary>
     /// Buys it with coins: false, after the log line, when the coins do not suffice, and then nothing
-    /// changes; otherwise the contents are delivered and the purchase counted.
+    /// changes; otherwise the contents are delivered and the purchase counted. The coins are taken
+    /// after the delivery, so a package that cannot be delivered, or a crash in between, never costs
+    /// the player coins for nothing.
     /// </summary>
     public virtual bool Purchase()
     {
-        if (coinsPrice != 0 && !Currency.coins.Pay(coinsPrice, payReason))
+        var coins = Currency.coins;
+        if (coinsPrice != 0 && coins.value < coinsPrice)
         {
             Log.Info("Not enough diamonds");
             return false;
         }
 
         Deliver();
+        if (coinsPrice != 0)
+        {
+            coins.Pay(coinsPrice, payReason);
+        }
+
         PurchaseFinished();
         return true;
     }
 
     /// <summary>
     /// Hands over the contents: the additional items' contents (their purchase counts stay), then the
-    /// power-ups. Every additional item is looked up first, so an unknown one delivers nothing at all.
+    /// power-ups. The whole package is checked first, so one that names an unknown item or power-up
+    /// delivers nothing at all.
     /// </summary>
     public virtual void Deliver()
     {
-        var additional = additionalItems
-            .Select(itemName => FindByName(itemName) ?? throw new InvalidOperationException(name + " has an unknown additional item: " + itemName))
-            .ToList();
-        foreach (var item in additional)
+        RequireDeliverable([]);
+        foreach (var itemName in additionalItems)
         {
-            item.Deliver();
+            FindByName(itemName)!.Deliver();
         }
 
         foreach (var powerUp in powerUps)
@@ -155,6 +162,28 @@ public abstract class ShopItem : ModelBase
     }
 
     public override string GetStorageName() => "ShopItem";
+
+    /// <summary>Fails unless every additional item, nested ones included, and every power-up exists; a package that contains itself would never end.</summary>
+    private void RequireDeliverable(HashSet<string> enclosing)
+    {
+        if (!enclosing.Add(name))
+        {
+            throw new InvalidOperationException(name + " contains itself through its additional items");
+        }
+
+        foreach (var itemName in additionalItems)
+        {
+            var item = FindByName(itemName) ?? throw new InvalidOperationException(name + " has an unknown additional item: " + itemName);
+            item.RequireDeliverable(enclosing);
+        }
+
+        foreach (var powerUp in powerUps)
+        {
+            PowerUp.FindByType(powerUp.type);
+        }
+
+        enclosing.Remove(name);
+    }
 
     public override void Load()
     {

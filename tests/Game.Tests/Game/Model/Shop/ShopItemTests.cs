@@ -18,7 +18,10 @@ public class ShopItemTests
           { "name": "ThreeHours", "type": "infiniteEnergy", "minutes": 180 },
           { "name": "Bonus", "type": "currency", "currency": "coins", "amount": 40, "additionalItems": [ "ThreeHours" ], "powerUps": [ { "type": "LineBomb", "amount": 2 } ] },
           { "name": "Gift", "type": "currency", "currency": "coins", "amount": 250, "additionalItems": [ "Bonus" ], "powerUps": [ { "type": "Hammer", "amount": 1 } ] },
-          { "name": "Broken", "type": "currency", "currency": "coins", "amount": 10, "powerUps": [ { "type": "Hammer", "amount": 1 } ], "additionalItems": [ "Missing" ] },
+          { "name": "Broken", "type": "currency", "currency": "coins", "amount": 10, "coinsPrice": 100, "powerUps": [ { "type": "Hammer", "amount": 1 } ], "additionalItems": [ "Bonus", "Missing" ] },
+          { "name": "Loop1", "type": "currency", "currency": "coins", "amount": 10, "coinsPrice": 100, "additionalItems": [ "Loop2" ] },
+          { "name": "Loop2", "type": "currency", "currency": "coins", "amount": 10, "additionalItems": [ "Bonus", "Loop1" ] },
+          { "name": "NoBall", "type": "currency", "currency": "coins", "amount": 10, "coinsPrice": 100, "additionalItems": [ "Bonus" ], "powerUps": [ { "type": "ColorBomb", "amount": 1 } ] },
           { "name": "Pack1", "type": "iapCurrency", "currency": "coins", "amount": 500, "productId": "p1", "friendlyName": "Small" },
           { "name": "Pack2", "type": "iapCurrency", "currency": "coins", "amount": 1200, "productId": "p2" },
           { "name": "Pack3b", "type": "iapCurrency", "currency": "coins", "amount": 3000, "productId": "p3" },
@@ -145,15 +148,20 @@ public class ShopItemTests
         Assert.All(ShopItem.FindAll(), item => Assert.Equal(0, item.purchasedCount));
     }
 
-    [Fact]
-    public void An_unknown_additional_item_fails_the_delivery_before_anything_is_delivered()
+    [Theory]
+    [InlineData("Broken", "Broken has an unknown additional item: Missing")]
+    [InlineData("Loop1", "Loop1 contains itself through its additional items")]
+    [InlineData("NoBall", "ColorBomb was not intialized!")]
+    public void A_package_that_cannot_be_delivered_whole_fails_before_anything_is_delivered_or_paid(string name, string message)
     {
         using var game = Catalogue();
 
-        var error = Assert.Throws<InvalidOperationException>(() => ShopItem.FindByName("Broken")!.Purchase());
+        var error = Assert.Throws<InvalidOperationException>(() => ShopItem.FindByName(name)!.Purchase());
 
-        Assert.Equal("Broken has an unknown additional item: Missing", error.Message);
-        Assert.Equal((1000, 0), (Currency.coins.value, PowerUp.FindByType(PowerUp.Type.Hammer).amount));
+        Assert.Equal(message, error.Message);
+        Assert.Equal((1000, 0, 0), (Currency.coins.value, PowerUp.FindByType(PowerUp.Type.Hammer).amount, PowerUp.FindByType(PowerUp.Type.LineBomb).amount));
+        Assert.Equal(EnergyCurrency.NO_INFINITE_ENERGY_UNTIL, Currency.energy.infiniteEnergyUntil);
+        Assert.Equal(0, ShopItem.FindByName(name)!.purchasedCount);
     }
 
     [Fact]
