@@ -34,7 +34,7 @@ public static class OpenGiftPopupContent
             [
                 .. Enum.GetValues<OpenGiftPopupView.Gift>().SelectMany(BoxCurves),
                 new FloatCurve("Burst", AnimatedProperty.Scale, [new(0, 0, Interpolation.Step), new(0.62f, 0), new(0.82f, 1.5f, Interpolation.Smooth), new(1.2f, 1.8f)]),
-                new FloatCurve("Burst", AnimatedProperty.Alpha, [new(0, 1), new(0.82f, 1), new(1.2f, 0)]),
+                new FloatCurve("Burst", AnimatedProperty.Alpha, [new(0, 1), new(0.82f, 1), new(1.2f, 0.35f)]),
                 new FloatCurve("PresentCoins", AnimatedProperty.Scale, [new(0, 0, Interpolation.Step), new(0.7f, 0, Interpolation.Smooth), new(0.95f, 1.15f, Interpolation.Smooth), new(1.1f, 1)]),
                 new FloatCurve("Presents", AnimatedProperty.Scale, [new(0, 0, Interpolation.Step), new(0.8f, 0, Interpolation.Smooth), new(1.05f, 1.15f, Interpolation.Smooth), new(OpenDuration, 1)]),
             ],

@@ -72,6 +72,19 @@ public sealed class BuyEnergyPopupTests
         Assert.Single(game.Log.Lines, l => l.Message == "GameView.Home");
     }
 
+    [Fact]
+    public void Opened_with_a_life_to_play_it_goes_straight_on_to_the_level()
+    {
+        using var game = new ShippedGame();
+        var popup = Open(game);
+        game.World.Step(2);
+
+        Assert.False(popup.isOpen);
+        Assert.False(popup.SceneObject.Parent!.ActiveSelf);
+        Assert.Single(game.Log.Lines, l => l.Message == "GameView.LoadLevelAndOpenPlayPopup");
+        Assert.Empty(game.Log.Errors);
+    }
+
     private static BuyEnergyPopupView Open(ShippedGame game)
     {
         var popup = game.Popups.OpenPopup<BuyEnergyPopupView>();

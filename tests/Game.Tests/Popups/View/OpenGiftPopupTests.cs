@@ -52,6 +52,27 @@ public sealed class OpenGiftPopupTests
         Assert.Equal([("PresentCoins", "200"), ("PresentEnergy", "½h")], ShownPresents(popup));
     }
 
+    [Fact]
+    public void Every_shipped_league_and_rank_gift_opens_and_pays_its_coins()
+    {
+        using var game = new ShippedGame();
+        var gifts = Enumerable.Range(1, 5).SelectMany(c => new[] { $"StarGift_Category{c}_1", $"StarGift_Category{c}_2" })
+            .Concat(Enumerable.Range(1, 4).Select(r => $"LeagueEvent_Rank{r}"));
+        foreach (var name in gifts)
+        {
+            var before = Currency.coins.value;
+            var popup = Open(game, name, OpenGiftPopupView.Gift.MapGift1);
+            game.SettlePopups();
+            game.World.TapObject(popup.clickCoverButton.SceneObject);
+            game.SettlePopups();
+
+            Assert.False(popup.isOpen, name);
+            Assert.Equal(before + popup.currencyShopItem!.amount, Currency.coins.value);
+        }
+
+        Assert.Empty(game.Log.Errors);
+    }
+
     [Theory]
     [InlineData("VideoEnergy", null, "Only coins supported!")]
     [InlineData("StarGift_Category1_1", "RefillEnergy", "Unsupported additionalItem: RefillEnergy")]
