@@ -50,6 +50,10 @@ public static class PopupsScene
     /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
     private static readonly Action<SceneObject>[] Popups =
     [
+        BuyPowerUp.BuyPowerUpPopupContent.Build,
+        BuyEnergy.BuyEnergyPopupContent.Build,
+        ClaimFailed.ClaimFailedPopupContent.Build,
+        OpenGift.OpenGiftPopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>

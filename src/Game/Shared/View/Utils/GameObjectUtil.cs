@@ -49,6 +49,13 @@ public static class GameObjectUtil
         }
     }
 
+    /// <summary>The object at <paramref name="path"/> ("Title/Text") below <paramref name="parent"/>; the scene lacking it is an authoring error.</summary>
+    public static SceneObject RequireChild(SceneObject parent, string path)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return parent.Find(path) ?? throw new InvalidOperationException(parent.Path + " has no child " + path);
+    }
+
     /// <summary>The names from the root down joined by "/"; "null" for no object.</summary>
     public static string GetPath(SceneObject? obj) => obj == null ? "null" : obj.Path;
 

@@ -22,11 +22,6 @@ public partial class TranslationFilesTests
     /// </summary>
     private static readonly string[] PendingTexts =
     [
-        "Free",
-        "Full lives for one hour",
-        "Full lives for {0} hours",
-        "Refill lives",
-        "Recharge in: {0}",
         "This power-up cannot be used in this level",
     ];
 

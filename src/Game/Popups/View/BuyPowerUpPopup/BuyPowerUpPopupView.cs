@@ -1,0 +1,79 @@
+using Orvanta.Engine.Logging;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Shared.Model.Localizations;
+using Orvanta.Tessaloo.Shared.Model.PowerUps;
+using Orvanta.Tessaloo.Shared.View;
+using Orvanta.Tessaloo.Shared.View.Utils;
+
+namespace Orvanta.Tessaloo.Popups.View.BuyPowerUpPopup;
+
+/// <summary>Sells a pack of one power-up for coins: its picture, name, explanation, the pack size and the price.</summary>
+public sealed class BuyPowerUpPopupView : PopupView
+{
+    /// <summary>The power-up to sell; set by the opener.</summary>
+    public PowerUp.Type powerUpType;
+
+    private readonly Dictionary<PowerUp.Type, SceneObject> _powerUpsChildren = [];
+
+    public PowerUp powerUp { get; private set; } = null!;
+
+    public Label titleText { get; private set; } = null!;
+
+    public Label descriptionText { get; private set; } = null!;
+
+    public Label purchaseContentValueText { get; private set; } = null!;
+
+    public IReadOnlyDictionary<PowerUp.Type, SceneObject> powerUpsChildren => _powerUpsChildren;
+
+    public Button buttonCoinsButton { get; private set; } = null!;
+
+    public Label buttonValueText { get; private set; } = null!;
+
+    public override void Open()
+    {
+        base.Open();
+        powerUp = PowerUp.FindByType(powerUpType);
+        titleText.Text = powerUp.localizedTitle;
+        descriptionText.Text = powerUp.localizedDescription;
+        foreach (var (type, child) in _powerUpsChildren)
+        {
+            child.SetActive(type == powerUpType);
+        }
+
+        purchaseContentValueText.Text = "x" + powerUp.purchaseAmount;
+        buttonValueText.Text = L10n.FormatInt(powerUp.coinsPrice);
+    }
+
+    /// <summary>Buys the pack and closes; without enough coins nothing is bought and the popup stays, as there is no shop to buy coins in.</summary>
+    public void ButtonPressed()
+    {
+        if (powerUp.Purchase())
+        {
+            Close();
+            return;
+        }
+
+        Log.Warning("Not enough coins to buy " + powerUpType + " and no shop popup to buy coins in");
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        titleText = RequireLabel("Title/Text");
+        descriptionText = RequireLabel("Description");
+        purchaseContentValueText = RequireLabel("PurchaseContent/Value");
+        var powerUps = GameObjectUtil.RequireChild(SceneObject, "PurchaseContent/PowerUps");
+        foreach (var type in Enum.GetValues<PowerUp.Type>())
+        {
+            _powerUpsChildren[type] = powerUps.FindChild(type.ToString()) ?? throw new InvalidOperationException(type + " missing!");
+        }
+
+        var buttonCoins = GameObjectUtil.RequireChild(SceneObject, "ButtonCoins");
+        buttonCoinsButton = buttonCoins.RequireComponent<Button>();
+        buttonValueText = GameObjectUtil.RequireChild(buttonCoins, "Active/Value").RequireComponent<Label>();
+        AddPopupButtonListener(buttonCoinsButton, ButtonPressed);
+    }
+
+    private Label RequireLabel(string path) => GameObjectUtil.RequireChild(SceneObject, path).RequireComponent<Label>();
+}
