@@ -49,6 +49,11 @@ public static class PopupsScene
     /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
     private static readonly Action<SceneObject>[] Popups =
     [
+        PlayPopup.PlayPopupContent.Build,
+        LoadingPopup.LoadingPopupContent.Build,
+        LoadingHintPopup.LoadingHintPopupContent.Build,
+        GoalInfoPopup.GoalInfoPopupContent.Build,
+        GoalsCompletedPopup.GoalsCompletedPopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>
@@ -73,6 +78,7 @@ public static class PopupsScene
                 build(root);
             }
 
+            InfoHint.InfoHintContent.Build(root);
             BuildClosePanel(root);
             root.AddComponent<CoroutineQueueComponent>();
             var manager = root.AddComponent<PopupManager>();

@@ -52,6 +52,13 @@ public static class GameObjectUtil
     /// <summary>The names from the root down joined by "/"; "null" for no object.</summary>
     public static string GetPath(SceneObject? obj) => obj == null ? "null" : obj.Path;
 
+    /// <summary>The direct child named <paramref name="name"/>; an authored child that is missing fails.</summary>
+    public static SceneObject RequireChild(SceneObject parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return parent.FindChild(name) ?? throw new InvalidOperationException(parent.Name + " has no child " + name);
+    }
+
     private static void Apply(List<Graphic> graphics, List<SpriteRenderer> renderers, float alpha)
     {
         foreach (var graphic in graphics)

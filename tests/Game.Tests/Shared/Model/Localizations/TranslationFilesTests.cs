@@ -22,12 +22,10 @@ public partial class TranslationFilesTests
     /// </summary>
     private static readonly string[] PendingTexts =
     [
-        "Free",
         "Full lives for one hour",
         "Full lives for {0} hours",
         "Refill lives",
         "Recharge in: {0}",
-        "This power-up cannot be used in this level",
     ];
 
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
