@@ -188,8 +188,8 @@ public class PlayPowerUpView : BaseView
         buttonsDisabled = true;
         yield return AnimatorUtil.PlayUntilFinishedCo(powerUpButtonAnimator, AnimatorUtil.BASE_LAYER, SELECT_INACTIVE_STATE, 0);
 
-        // Selecting toggles, so a power-up that already was selected stays so.
-        if (powerUp != null && powerUp.available && !powerUpSelector.IsSelected(powerUp))
+        // Selecting toggles, so a power-up that already was selected stays so; one this level cannot use stays out.
+        if (powerUp != null && powerUp.available && !lockedInLevel && !powerUpSelector.IsSelected(powerUp))
         {
             powerUpSelector.Select(powerUp);
         }
