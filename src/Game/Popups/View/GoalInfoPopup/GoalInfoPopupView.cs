@@ -17,6 +17,9 @@ public sealed class GoalInfoPopupView : PopupView
     {
         var shown = level ?? throw new InvalidOperationException(nameof(GoalInfoPopupView) + " opened without a level");
         base.Open();
+
+        // Shown on the way into a level: the currencies panel stays away when it closes.
+        currenciesPanelWasVisibleOnOpen = false;
         goalsView.Initialize(shown);
     }
 

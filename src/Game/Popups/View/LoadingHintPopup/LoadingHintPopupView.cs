@@ -19,6 +19,9 @@ public sealed class LoadingHintPopupView : PopupView
     public override void Open()
     {
         base.Open();
+
+        // Shown on the way into a level: the currencies panel stays away when it closes.
+        currenciesPanelWasVisibleOnOpen = false;
         currentHintChild = hintsChildren[GamePlatform.random.Range(0, hintsChildren.Count)];
         foreach (var hint in hintsChildren)
         {
