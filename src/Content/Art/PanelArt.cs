@@ -5,9 +5,16 @@ namespace Orvanta.Content.Art;
 /// <summary>A light rounded panel for popups and cards: soft shadow, faint gradient and a thin border.</summary>
 public static class PanelArt
 {
-    public static VectorArt Create() => new(Paint);
+    private static readonly SKColor LightTop = new(0xFF, 0xFF, 0xFF);
+    private static readonly SKColor LightBottom = new(0xEE, 0xEA, 0xFA);
+    private static readonly SKColor LightBorder = new(0xC9, 0xC0, 0xE8);
 
-    private static void Paint(SKCanvas canvas, float width, float height)
+    public static VectorArt Create() => Create(LightTop, LightBottom, LightBorder);
+
+    /// <summary>The same panel in other colours: a gradient from <paramref name="top"/> to <paramref name="bottom"/> inside <paramref name="edge"/>.</summary>
+    public static VectorArt Create(SKColor top, SKColor bottom, SKColor edge) => new((canvas, width, height) => Paint(canvas, width, height, top, bottom, edge));
+
+    private static void Paint(SKCanvas canvas, float width, float height, SKColor top, SKColor bottom, SKColor edge)
     {
         var unit = Math.Min(width, height);
         var radius = unit * 0.08f;
@@ -18,12 +25,12 @@ public static class PanelArt
             canvas.DrawRoundRect(Shapes.Rounded(new SKRect(body.Left, body.Top + (unit * 0.02f), body.Right, body.Bottom + (unit * 0.02f)), radius), shadow);
         }
 
-        using (var fill = Shapes.VerticalGradient(body, new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xEE, 0xEA, 0xFA)))
+        using (var fill = Shapes.VerticalGradient(body, top, bottom))
         {
             canvas.DrawRoundRect(Shapes.Rounded(body, radius), fill);
         }
 
-        using var border = Shapes.Stroke(new SKColor(0xC9, 0xC0, 0xE8), Math.Max(1f, unit * 0.012f));
+        using var border = Shapes.Stroke(edge, Math.Max(1f, unit * 0.012f));
         canvas.DrawRoundRect(Shapes.Rounded(body, radius), border);
     }
 }

@@ -50,6 +50,11 @@ public static class PopupsScene
     /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
     private static readonly Action<SceneObject>[] Popups =
     [
+        PlayPopup.PlayPopupContent.Build,
+        LoadingPopup.LoadingPopupContent.Build,
+        LoadingHintPopup.LoadingHintPopupContent.Build,
+        GoalInfoPopup.GoalInfoPopupContent.Build,
+        GoalsCompletedPopup.GoalsCompletedPopupContent.Build,
         BuyPowerUp.BuyPowerUpPopupContent.Build,
         BuyEnergy.BuyEnergyPopupContent.Build,
         ClaimFailed.ClaimFailedPopupContent.Build,
@@ -79,6 +84,7 @@ public static class PopupsScene
             }
 
             CurrenciesPanelContent.Build(root);
+            InfoHint.InfoHintContent.Build(root);
             BuildClosePanel(root);
             root.AddComponent<CoroutineQueueComponent>();
             var manager = root.AddComponent<PopupManager>();

@@ -23,6 +23,9 @@ public static class InterfaceSprites
     private static readonly Lazy<Sprite> CounterBadgeSprite = Create("CounterBadge", CounterBadgeArt.Create, Vector2.One);
     private static readonly Lazy<Sprite> AddBadgeSprite = Create("AddBadge", AddBadgeArt.Create, Vector2.One);
     private static readonly Lazy<Sprite> HammerSprite = Create("Hammer", HammerArt.Create, Vector2.One);
+    private static readonly Lazy<Sprite> ChosenPowerUpButtonSprite = Create("ChosenPowerUpButton", () => PowerUpButtonArt.Create(ButtonArt.Green), Vector2.One);
+    private static readonly Lazy<Sprite> LockedPowerUpButtonSprite = Create("LockedPowerUpButton", () => PowerUpButtonArt.Create(new SkiaSharp.SKColor(0xA7, 0xA3, 0xBF)), Vector2.One);
+    private static readonly Lazy<Sprite> LockSprite = Create("Lock", LockArt.Create, Vector2.One);
 
     /// <summary>The card behind the goals at the top of the screen.</summary>
     public static Sprite GoalBar => GoalBarSprite.Value;
@@ -50,6 +53,15 @@ public static class InterfaceSprites
 
     /// <summary>The hammer power-up's icon: on its button, and large over the board when it strikes.</summary>
     public static Sprite Hammer => HammerSprite.Value;
+
+    /// <summary>The power-up button face of a power-up chosen for the next level.</summary>
+    public static Sprite ChosenPowerUpButton => ChosenPowerUpButtonSprite.Value;
+
+    /// <summary>The greyed power-up button face of a power-up that cannot be chosen.</summary>
+    public static Sprite LockedPowerUpButton => LockedPowerUpButtonSprite.Value;
+
+    /// <summary>The small padlock badge on a locked power-up.</summary>
+    public static Sprite Lock => LockSprite.Value;
 
     /// <summary>The level screen's backdrop for <paramref name="league"/>, 1 to <see cref="LeagueBackdropArt.Leagues"/>, 1080 × 1920 like a screen.</summary>
     public static Sprite LeagueBackdrop(int league)

@@ -22,7 +22,6 @@ public partial class TranslationFilesTests
     /// </summary>
     private static readonly string[] PendingTexts =
     [
-        "This power-up cannot be used in this level",
     ];
 
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };

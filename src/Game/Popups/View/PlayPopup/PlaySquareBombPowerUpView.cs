@@ -1,0 +1,6 @@
+namespace Orvanta.Tessaloo.Popups.View.PlayPopup;
+
+/// <summary>The play popup's slot of the power-up its object is named after.</summary>
+public sealed class PlaySquareBombPowerUpView : PlayPowerUpView
+{
+}
