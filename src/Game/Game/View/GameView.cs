@@ -2,11 +2,24 @@ using System.Collections;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Game.Model.Shop;
 using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.Model;
-using Orvanta.Tessaloo.Levels.Model.Jsons;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Controllers;
+using Orvanta.Tessaloo.Popups.View.BuyEnergyPopup;
+using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
+using Orvanta.Tessaloo.Popups.View.BuyPowerUpPopup;
+using Orvanta.Tessaloo.Popups.View.ClaimFailedPopup;
+using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
+using Orvanta.Tessaloo.Popups.View.GoalInfoPopup;
+using Orvanta.Tessaloo.Popups.View.LoadingHintPopup;
+using Orvanta.Tessaloo.Popups.View.LoadingPopup;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
+using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
+using Orvanta.Tessaloo.Popups.View.PausePopup;
+using Orvanta.Tessaloo.Popups.View.PlayPopup;
+using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Events;
@@ -297,7 +310,8 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         if (giftRank >= 1 && giftRank <= LeagueEvent.MAX_GIFT_RANK)
         {
             var r = Math.Min(giftRank, 4);
-            var item = (CurrencyShopItem)ShopItem.FindByName("LeagueEvent_Rank" + r);
+            var item = ShopItem.FindByName("LeagueEvent_Rank" + r) as CurrencyShopItem
+                ?? throw new InvalidOperationException("No gift package LeagueEvent_Rank" + r + " in the shop");
             yield return popups.OpenAndWaitForPopupCo<OpenGiftPopupView>(popup =>
             {
                 popup.gift = EnumUtil.Parse<OpenGiftPopupView.Gift>("GiftBox" + r);

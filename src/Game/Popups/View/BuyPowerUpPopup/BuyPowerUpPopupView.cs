@@ -1,6 +1,7 @@
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.View;
@@ -33,6 +34,7 @@ public sealed class BuyPowerUpPopupView : PopupView
     public override void Open()
     {
         base.Open();
+        CurrenciesPanelView.instance?.Show(true);
         powerUp = PowerUp.FindByType(powerUpType);
         titleText.Text = powerUp.localizedTitle;
         descriptionText.Text = powerUp.localizedDescription;

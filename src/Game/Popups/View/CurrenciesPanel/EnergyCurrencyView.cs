@@ -3,9 +3,11 @@ using System.Globalization;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.BuyEnergyPopup;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.Model.Utils;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
 
@@ -98,10 +100,26 @@ public sealed class EnergyCurrencyView : CurrencyView
         infiniteCounterText = infiniteChild?.FindChild(COUNTER_NAME)?.GetComponent<Label>();
     }
 
+    protected override void OnStart()
+    {
+        if (button != null)
+        {
+            PopupView.AddPopupButtonListener(button, OpenBuyEnergyPopup);
+        }
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
         StartRoutine(UpdateEnergyCountersCo());
+    }
+
+    private void OpenBuyEnergyPopup()
+    {
+        if (!hideButton)
+        {
+            PopupManager.instance.OpenPopup<BuyEnergyPopupView>();
+        }
     }
 
     private IEnumerator UpdateEnergyCountersCo()

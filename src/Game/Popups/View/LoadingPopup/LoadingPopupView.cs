@@ -1,5 +1,6 @@
 using System.Collections;
 using Orvanta.Engine.Routines;
+using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
 using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Popups.View.LoadingPopup;
@@ -15,6 +16,7 @@ public sealed class LoadingPopupView : PopupView
     public override void Open()
     {
         base.Open();
+        CurrenciesPanelView.instance?.Show(false);
         StopRoutine(autoCloseRoutine);
         autoCloseRoutine = autoCloseSeconds > 0 ? StartRoutine(AutoCloseCo()) : null;
     }

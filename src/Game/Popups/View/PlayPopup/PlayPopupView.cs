@@ -4,6 +4,7 @@ using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Goals;
+using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
@@ -49,6 +50,7 @@ public sealed class PlayPopupView : PopupView
         var shown = level!;
         base.Open();
         retry = LevelView.instance?.visible == true;
+        CurrenciesPanelView.instance?.Show(false);
         goalsView.Initialize(shown);
         levelNumberText.Text = L10n.GetString("Level {0}", L10n.FormatInt(shown.number));
         foreach (var view in playPowerUpViews)

@@ -5,11 +5,12 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Popups.View.BuyPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.View;
-using static Orvanta.Tessaloo.Shared.View.Utils.GameObjectUtil;
 using Orvanta.Tessaloo.Shared.View.Utils;
+using static Orvanta.Tessaloo.Shared.View.Utils.GameObjectUtil;
 
 namespace Orvanta.Tessaloo.Popups.View.PlayPopup;
 
@@ -91,6 +92,15 @@ public class PlayPowerUpView : BaseView
         else if (powerUp.amount > 0)
         {
             powerUpSelector.Select(powerUp);
+        }
+        else if (PopupManager.instance.IsPopupOpen<BuyPowerUpPopupView>())
+        {
+            Log.Info("BuyPowerUpPopupView already open - log Debug instead of Error");
+        }
+        else
+        {
+            var type = powerUp.type;
+            PopupManager.instance.OpenPopup<BuyPowerUpPopupView>(popup => popup.powerUpType = type);
         }
     }
 
