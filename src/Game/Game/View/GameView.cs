@@ -41,10 +41,8 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
 
     public const double OUT_OF_MOVES_DELAY_SECONDS = 0.3;
     public const double LEVEL_START_DELAY_SECONDS = 2;
-    public const float HIGHSCORE_SCROLL_SECONDS = 0.3f;
     public const float HOME_SCROLL_SECONDS = 0.5f;
     public const double SCROLL_SETTLE_SECONDS = 0.5;
-    public const double CLAIM_PAUSE_SECONDS = 0.5;
 
     /// <summary>Raised by <see cref="Home"/> before the home routine starts.</summary>
     public static event Action OnBeforeHome = () => { };
@@ -142,7 +140,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         }
     }
 
-    public void ClaimLeagueEventIfPossible(bool showResultsAvailablePopup) => StartRoutine(ClaimLeagueEventIfPossibleCo(showResultsAvailablePopup));
+    public void ClaimLeagueEventIfPossible() => StartRoutine(ClaimLeagueEventIfPossibleCo());
 
     private IEnumerator HomeCo()
     {
@@ -176,20 +174,14 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
             if (mainPanel.leagueRank < previousLeagueRank)
             {
                 previousLeagueRank = mainPanel.leagueRank;
-                yield return AnimateHighscoreTabCo();
             }
 
             ButtonExtension.RestoreButtons();
         }
 
-        yield return ClaimLeagueEventIfPossibleCo(true);
+        yield return ClaimLeagueEventIfPossibleCo();
         yield return ShowLeagueLevelChangedIfRequiredCo();
         yield return UnlockPowerUpIfPossibleCo();
-        if (EventLocal.FindOrInitializeByEventId(leagueEvent.id).showIntro)
-        {
-            yield return PopupManager.instance.OpenAndWaitForPopupCo<EventIntroPopupView>();
-        }
-
         yield return mainPanel.homeTabContentView.UpdatePlayButtonCo();
     }
 
@@ -257,7 +249,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         PopupManager.instance.OpenPopup<BuyMovesPopupView>();
     }
 
-    private IEnumerator ClaimLeagueEventIfPossibleCo(bool showResultsAvailablePopup)
+    private IEnumerator ClaimLeagueEventIfPossibleCo()
     {
         if (!claimLeagueEventPossible)
         {
@@ -270,18 +262,6 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         var popups = PopupManager.instance;
         var leagueEvent = EventBase.currentLeagueEvent!;
         var member = EventMember.league;
-        if (member.groupId != null)
-        {
-            if (showResultsAvailablePopup)
-            {
-                var results = popups.OpenPopup<ResultsAvailablePopupView>();
-                yield return Wait.While(() => popups.IsPopupOpen(results));
-            }
-
-            yield return AnimateHighscoreTabCo();
-            yield return Wait.Seconds(CLAIM_PAUSE_SECONDS);
-        }
-
         var loading = popups.OpenPopup<LoadingPopupView>();
         var answered = false;
         var giftRank = -1;
@@ -323,21 +303,6 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         Currency.league.Reset();
         mainPanel.UpdateLeague();
         claimingEvent = false;
-    }
-
-    private IEnumerator AnimateHighscoreTabCo()
-    {
-        if (mainPanel.currentTab != MainPanelView.Tab.Highscore)
-        {
-            mainPanel.ScrollToTab(MainPanelView.Tab.Highscore, HIGHSCORE_SCROLL_SECONDS);
-            yield return Wait.Seconds(SCROLL_SETTLE_SECONDS);
-        }
-        else
-        {
-            mainPanel.highscoreTabContentView.Show();
-        }
-
-        yield return Wait.While(() => mainPanel.highscoreTabContentView.animating);
     }
 
     private IEnumerator ShowLeagueLevelChangedIfRequiredCo()
