@@ -90,8 +90,17 @@ public static class LevelInterface
         TextLabel(Centred(moves, "Caption", new Vector2(180, 44), new Vector2(0, 50)), L10n.GetString("Moves"), 30, Color.White);
         moves.AddComponent<RemainingMovesView>();
 
-        // Built inactive, so the goal bar finds its templates in place when it wakes.
-        var goals = Centred(top, "Goals", new Vector2(780, 210), new Vector2(112, y));
+        Goals(top, new Vector2(780, 210), new Vector2(112, y));
+    }
+
+    /// <summary>
+    /// A list of a level's goals named "Goals", with a template for every kind of goal: the goal bar
+    /// above the board, and the same list inside the popups that show a level's goals.
+    /// </summary>
+    internal static GoalsView Goals(SceneObject parent, Vector2 size, Vector2 offset)
+    {
+        // Built inactive, so the list finds its templates in place when it wakes.
+        var goals = Centred(parent, "Goals", size, offset);
         goals.SetActive(false);
         var container = Stretched(new SceneObject("GoalsContainer", goals));
         container.AddComponent<RowLayout>().Spacing = 12;
@@ -101,8 +110,9 @@ public static class LevelInterface
         GoalTemplate<PearlGoalView>(container, [("Pearl", LevelSprites.Pearl)]);
         GoalTemplate<IceGoalView>(container, [("Ice", LevelSprites.Ice(2))]);
         GoalTemplate<MultiBoxGoalView>(container, [("MultiBox", LevelSprites.MultiBox(1))]);
-        goals.AddComponent<GoalsView>();
+        var view = goals.AddComponent<GoalsView>();
         goals.SetActive(true);
+        return view;
     }
 
     /// <summary>A goal: its icon (one child per picture, the goal view shows the right one), the number missing, the check mark and the arrival sparkle.</summary>

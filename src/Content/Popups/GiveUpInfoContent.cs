@@ -1,0 +1,25 @@
+using System.Numerics;
+using Orvanta.Content.Art.Level;
+using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Popups.View;
+using Orvanta.Tessaloo.Shared.Model.Localizations;
+using static Orvanta.Content.UiParts;
+
+namespace Orvanta.Content.Popups;
+
+/// <summary>The warning of the quit and buy-moves popups: the colour balls of this level that leaving would lose for the event.</summary>
+internal static class GiveUpInfoContent
+{
+    public static GiveUpInfoView Build(SceneObject parent, Vector2 offset)
+    {
+        var info = Centred(parent, "GiveUpInfo", new Vector2(800, 230), offset);
+        var content = Stretched(new SceneObject("GiveUpInfoContent", info));
+        PopupKit.Text(content, "Caption", L10n.GetString("Leave now and your event points are lost:"), 44, PopupKit.SoftInk, new Vector2(800, 70), new Vector2(0, 70));
+        var holder = Stretched(new SceneObject("Holder", content));
+        var colorBomb = Centred(holder, "ColorBomb", new Vector2(360, 140), new Vector2(0, -40));
+        PopupKit.Picture(Centred(colorBomb, "Icon", new Vector2(130, 130), new Vector2(-80, 0)), LevelSprites.ColorBall);
+        var losing = Centred(colorBomb, "Losing", new Vector2(200, 120), new Vector2(90, 0));
+        PopupKit.Text(losing, "Value", "+0", 84, PopupKit.RedInk, new Vector2(200, 120), Vector2.Zero);
+        return info.AddComponent<GiveUpInfoView>();
+    }
+}

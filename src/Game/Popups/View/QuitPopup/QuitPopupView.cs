@@ -1,0 +1,25 @@
+using Orvanta.Tessaloo.Levels.View;
+
+namespace Orvanta.Tessaloo.Popups.View.QuitPopup;
+
+/// <summary>Asks whether to leave a level the player has started: the goals still open, and what an event would lose.</summary>
+public sealed class QuitPopupView : GiveUpPopupView
+{
+    public void QuitPressed()
+    {
+        if (giveUpInfoView.ActivateIfRequired())
+        {
+            return;
+        }
+
+        Close();
+        LevelView.instance?.Home();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        AddPopupButtonListener(RequireButton("ButtonContinue"), Close);
+        AddPopupButtonListener(RequireButton("ButtonQuit"), QuitPressed);
+    }
+}
