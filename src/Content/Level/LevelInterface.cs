@@ -94,12 +94,12 @@ public static class LevelInterface
     }
 
     /// <summary>
-    /// A list of a level's goals named "Goals", with a template for every kind of goal: the goal bar
-    /// above the board, and the same list inside the popups that show a level's goals.
+    /// A goals view named "Goals" with a template for every goal kind, laid out in a row; the level's
+    /// goal bar and the popups that show a level's goals share it.
     /// </summary>
-    internal static GoalsView Goals(SceneObject parent, Vector2 size, Vector2 offset)
+    public static GoalsView Goals(SceneObject parent, Vector2 size, Vector2 offset)
     {
-        // Built inactive, so the list finds its templates in place when it wakes.
+        // Built inactive, so the goals view finds its templates in place when it wakes.
         var goals = Centred(parent, "Goals", size, offset);
         goals.SetActive(false);
         var container = Stretched(new SceneObject("GoalsContainer", goals));

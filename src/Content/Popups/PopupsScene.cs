@@ -1,10 +1,5 @@
 using System.Numerics;
 using Orvanta.Content.Art;
-using Orvanta.Content.Popups.BuyMovesPopup;
-using Orvanta.Content.Popups.PausePopup;
-using Orvanta.Content.Popups.QuitPopup;
-using Orvanta.Content.Popups.UnlockPowerUpPopup;
-using Orvanta.Content.Popups.WinPopup;
 using Orvanta.Content.Sounds;
 using Orvanta.Engine;
 using Orvanta.Engine.Animation;
@@ -54,11 +49,11 @@ public static class PopupsScene
     /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
     private static readonly Action<SceneObject>[] Popups =
     [
-        PausePopupContent.Build,
-        QuitPopupContent.Build,
-        BuyMovesPopupContent.Build,
-        WinPopupContent.Build,
-        UnlockPowerUpPopupContent.Build,
+        PausePopup.PausePopupContent.Build,
+        QuitPopup.QuitPopupContent.Build,
+        BuyMovesPopup.BuyMovesPopupContent.Build,
+        WinPopup.WinPopupContent.Build,
+        UnlockPowerUpPopup.UnlockPowerUpPopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvanta.Content.Art.Ui;
-using Orvanta.Content.Level;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
@@ -17,10 +16,10 @@ public static class BuyMovesPopupContent
         var popup = PopupKit.Holder(root, "BuyMoves");
         PopupKit.Panel(popup, "Panel", new Vector2(900, 1180), Vector2.Zero);
         PopupKit.Text(popup, "Title", L10n.GetString("Out of moves!"), 90, PopupKit.Ink, new Vector2(840, 130), new Vector2(0, 470));
-        var offer = PopupKit.Text(popup, "Message", L10n.GetString("Get {0} more moves and reach your goals!", BuyMovesPopupView.MOVES_COUNT), 48, PopupKit.SoftInk, new Vector2(760, 130), new Vector2(0, 345));
+        var offer = PopupKit.Text(popup, "Message", L10n.GetString("Get {0} more moves and reach your goals!", BuyMovesPopupView.MOVES_COUNT), 48, PopupKit.SoftInk, new Vector2(760, 130), new Vector2(0, 360));
         offer.Wrap = true;
-        LevelInterface.Goals(popup, new Vector2(780, 210), new Vector2(0, 190));
-        GiveUpInfoContent.Build(popup, new Vector2(0, -40));
+        GiveUpContent.Goals(popup, new Vector2(0, 170));
+        GiveUpContent.Info(popup, new Vector2(0, -40));
 
         var buy = PopupKit.Button(popup, "ButtonGreenCoins", L10n.GetString("+{0} moves", BuyMovesPopupView.MOVES_COUNT), PopupKit.Green, new Vector2(700, 190), new Vector2(0, -265), 66);
         var caption = buy.FindChild("Text")!;

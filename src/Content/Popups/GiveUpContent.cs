@@ -1,5 +1,7 @@
 using System.Numerics;
 using Orvanta.Content.Art.Level;
+using Orvanta.Content.Level;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Popups.View;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
@@ -7,10 +9,20 @@ using static Orvanta.Content.UiParts;
 
 namespace Orvanta.Content.Popups;
 
-/// <summary>The warning of the quit and buy-moves popups: the colour balls of this level that leaving would lose for the event.</summary>
-internal static class GiveUpInfoContent
+/// <summary>The parts the quit and buy-moves popups share: the goals still open on a tinted card, and the event warning below.</summary>
+internal static class GiveUpContent
 {
-    public static GiveUpInfoView Build(SceneObject parent, Vector2 offset)
+    private static readonly Color CardTint = Color.FromHex("#E6E0FA");
+
+    /// <summary>The level's goals ("Goals") on a card.</summary>
+    public static void Goals(SceneObject parent, Vector2 offset)
+    {
+        PopupKit.Picture(Centred(parent, "GoalsCard", new Vector2(800, 260), offset), PopupKit.PanelSprite(new Vector2(800, 260))).Color = CardTint;
+        LevelInterface.Goals(parent, new Vector2(780, 210), offset);
+    }
+
+    /// <summary>The warning: the colour balls of this level that leaving would lose for the event.</summary>
+    public static GiveUpInfoView Info(SceneObject parent, Vector2 offset)
     {
         var info = Centred(parent, "GiveUpInfo", new Vector2(800, 230), offset);
         var content = Stretched(new SceneObject("GiveUpInfoContent", info));
