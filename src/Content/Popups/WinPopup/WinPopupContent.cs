@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Content.Art.Level;
 using Orvanta.Content.Art.Ui;
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Scenes;
@@ -18,6 +19,12 @@ public static class WinPopupContent
     public const string BEAM_STATE = "StarBeamSpin";
     public const string STAR_STATE = "StarPulse";
 
+    public const string SPARKLE_STATE = "StarSparkle";
+
+    private const int Sparkles = 8;
+
+    private const float TwinkleLength = 1.2f;
+
     private static readonly Vector2 StarOffset = new(0, 360);
 
     private static readonly AnimatorController BeamStates = Looping(BEAM_STATE, 12f, new FloatCurve(string.Empty, AnimatedProperty.Rotation, [new(0, 0), new(12f, -360)]));
@@ -30,6 +37,15 @@ public static class WinPopupContent
         var beam = Centred(popup, "StarBeam01", new Vector2(980, 980), StarOffset);
         PopupKit.Picture(beam, RewardSprites.Beam);
         beam.AddComponent<Animator>().Controller = BeamStates;
+        for (var i = 0; i < Sparkles; i++)
+        {
+            // Spread round the star and out of step, so the twinkles never pulse together.
+            var angle = i * MathF.Tau / Sparkles;
+            var radius = i % 2 == 0 ? 330f : 250f;
+            var sparkle = Centred(beam, "Sparkle" + i, new Vector2(90, 90), new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle)));
+            PopupKit.Picture(sparkle, LevelSprites.Sparkle);
+            sparkle.AddComponent<Animator>().Controller = Twinkle(0.35f + (i * 0.37f % 0.5f));
+        }
 
         PopupKit.Panel(popup, "Panel", new Vector2(880, 760), new Vector2(0, -230));
         PopupKit.Text(popup, "Title", L10n.GetString("Level complete!"), 92, PopupKit.Ink, new Vector2(840, 130), new Vector2(0, 0));
@@ -43,6 +59,14 @@ public static class WinPopupContent
         PopupKit.Picture(star, RewardSprites.Star);
         star.AddComponent<Animator>().Controller = StarStates;
         popup.AddComponent<WinPopupView>();
+    }
+
+    /// <summary>A sparkle that swells and fades once a cycle, its peak at <paramref name="peak"/> seconds (0.35 to 0.85).</summary>
+    private static AnimatorController Twinkle(float peak)
+    {
+        var rise = peak - 0.3f;
+        var fall = peak + 0.3f;
+        return Looping(SPARKLE_STATE, TwinkleLength, new FloatCurve(string.Empty, AnimatedProperty.Scale, [new(0, 0.2f), new(rise, 0.2f, Interpolation.Smooth), new(peak, 1.1f, Interpolation.Smooth), new(fall, 0.2f), new(TwinkleLength, 0.2f)]));
     }
 
     private static AnimatorController Looping(string state, float length, FloatCurve curve) =>
