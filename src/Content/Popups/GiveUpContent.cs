@@ -26,7 +26,7 @@ internal static class GiveUpContent
     {
         var info = Centred(parent, "GiveUpInfo", new Vector2(800, 230), offset);
         var content = Stretched(new SceneObject("GiveUpInfoContent", info));
-        PopupKit.Text(content, "Caption", L10n.GetString("Leave now and your event points are lost:"), 44, PopupKit.SoftInk, new Vector2(800, 70), new Vector2(0, 70));
+        PopupKit.Text(content, "Caption", L10n.GetString("Leave now and your event points are lost:"), 42, PopupKit.SoftInk, new Vector2(720, 100), new Vector2(0, 62)).Wrap = true;
         var holder = Stretched(new SceneObject("Holder", content));
         var colorBomb = Centred(holder, "ColorBomb", new Vector2(360, 140), new Vector2(0, -40));
         PopupKit.Picture(Centred(colorBomb, "Icon", new Vector2(130, 130), new Vector2(-80, 0)), LevelSprites.ColorBall);
