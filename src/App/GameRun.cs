@@ -10,6 +10,12 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
+using Orvanta.Tessaloo.Popups.View.PausePopup;
+using Orvanta.Tessaloo.Popups.View.QuitPopup;
+using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
+using Orvanta.Tessaloo.Popups.View.WinPopup;
+using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
@@ -35,6 +41,9 @@ internal static class GameRun
 
     /// <summary>Exit code for a start-of-level power-up asked for that the player does not hold or has not unlocked.</summary>
     public const int PowerUpNotHeld = 5;
+
+    /// <summary>The coins a level's win pays before any bomb of the win sequence adds to them.</summary>
+    private const int WinBonusCoins = 50;
 
     public static int Run(AppOptions options)
     {
@@ -185,6 +194,24 @@ internal static class GameRun
     {
         var popup = game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).FirstOrDefault(p => p.popupName == name)
             ?? throw new InvalidOperationException($"No popup {name}; the popups are {string.Join(", ", game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).Select(p => p.popupName))}");
+        if (popup is PausePopupView or QuitPopupView or BuyMovesPopupView or WinPopupView)
+        {
+            // The popups of a running level are shown over the player's current level, as in play.
+            var level = LevelLoader.LoadLevel(User.instance.currentLevelNumberCapped, initialize: true);
+            game.LevelView.Initialize(level, autoSize: true);
+            if (popup is WinPopupView win)
+            {
+                // A real win: the level's bonus as a win without bombs leaves it, credited to this player.
+                level.bonusCoinsForWinning = WinBonusCoins;
+                win.level = level;
+            }
+        }
+
+        if (popup is UnlockPowerUpPopupView unlock)
+        {
+            unlock.powerUp = PowerUp.FindByType(PowerUp.Type.ColorBomb);
+        }
+
         game.Popups.OpenPopup(popup);
     }
 

@@ -17,6 +17,9 @@ public static class GameScenes
     public static LoadedGame Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // Popups draw in front of the board and its interface, so their layer is added after those.
+        LevelScene.AddSortingLayers(world);
         var popups = PopupsScene.Build(world);
         var levelView = LevelScene.Build(world);
         levelView.Show(false);

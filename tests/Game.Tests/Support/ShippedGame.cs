@@ -2,6 +2,7 @@ using Orvanta.Content.Game;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Tests.Support;
@@ -13,19 +14,20 @@ namespace Orvanta.Tessaloo.Tests.Support;
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
-    public ShippedGame(ulong seed = 1, string language = "English")
+    private readonly ulong seed;
+
+    public ShippedGame(ulong seed = 1, string language = "English", string? resourceFolder = null)
     {
-        World = new TestWorld(seed: seed);
-        World.World.Audio.OutputAttached = false;
-        Game = new GameTestContext(language);
-        Loaded = GameScenes.Build(World.World);
+        this.seed = seed;
+        Game = new GameTestContext(language, resourceFolder);
+        (World, Loaded) = BuildWorld();
     }
 
-    public TestWorld World { get; }
+    public TestWorld World { get; private set; }
 
     public GameTestContext Game { get; }
 
-    public LoadedGame Loaded { get; }
+    public LoadedGame Loaded { get; private set; }
 
     public PopupManager Popups => Loaded.Popups;
 
@@ -39,7 +41,54 @@ public sealed class ShippedGame : IDisposable
     public void SettlePopups(int maxFrames = 600) =>
         World.StepUntil(() => !Popups.hasClosingPopups && (Popups.topmostPopupView?.opening != true) && Popups.coroutineQueueComponent.IsCoroutineQueueEmpty(), maxFrames);
 
+    /// <summary>
+    /// As if the process were killed and started again on the same preference file: the store is not
+    /// flushed first, so only what the game saved survives. The new game is initialised and settled.
+    /// </summary>
+    public void Restart()
+    {
+        Unload();
+        Game.Restart();
+        (World, Loaded) = BuildWorld();
+        GameView.Initialize();
+        SettlePopups();
+    }
+
+    /// <summary>Steps until a popup of <typeparamref name="T"/> is open and its open animation has ended.</summary>
+    public T WaitForPopup<T>(int maxFrames = 3000)
+        where T : PopupView
+    {
+        var popup = Popups.GetPopupView<T>();
+        World.StepUntil(() => popup.isOpen && !popup.opening && Popups.coroutineQueueComponent.IsCoroutineQueueEmpty(), maxFrames);
+        return popup;
+    }
+
+    /// <summary>Taps the child at <paramref name="path"/> below <paramref name="view"/> where the screen shows it.</summary>
+    public void Tap(BaseView view, string path)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        var target = view.SceneObject.Find(path) ?? throw new InvalidOperationException(view.SceneObject.Path + " has no " + path);
+        World.TapObject(target);
+    }
+
+    /// <summary>A harness on the level the game flow is playing, for taps on the board.</summary>
+    public LevelPlayHarness Harness() =>
+        new(World.World, LevelView, LevelView.level ?? throw new InvalidOperationException("No level is being played"));
+
     public void Dispose()
+    {
+        Unload();
+        Game.Dispose();
+    }
+
+    private (TestWorld World, LoadedGame Loaded) BuildWorld()
+    {
+        var world = new TestWorld(seed: seed);
+        world.World.Audio.OutputAttached = false;
+        return (world, GameScenes.Build(world.World));
+    }
+
+    private void Unload()
     {
         foreach (var scene in World.World.Scenes.ToArray())
         {
@@ -47,7 +96,6 @@ public sealed class ShippedGame : IDisposable
         }
 
         World.Step();
-        Game.Dispose();
         World.Dispose();
     }
 }

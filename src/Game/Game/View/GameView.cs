@@ -11,6 +11,8 @@ namespace Orvanta.Tessaloo.Game.View;
 /// </summary>
 public sealed partial class GameView : InstanceView<GameView>
 {
+    public const string TRACKING_AREA = "Map";
+
     /// <summary>Raised by <see cref="Home"/> before the home routine starts.</summary>
     public static event Action OnBeforeHome = () => { };
 
@@ -34,7 +36,11 @@ public sealed partial class GameView : InstanceView<GameView>
 
     public void Initialize() => Log.Info("GameView.Initialize");
 
-    public void Home() => Log.Info("GameView.Home");
+    public void Home()
+    {
+        Log.Info("GameView.Home");
+        OnBeforeHome();
+    }
 
     public void LoadLevelAndOpenPlayPopup() => Log.Info("GameView.LoadLevelAndOpenPlayPopup");
 
