@@ -10,6 +10,7 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
@@ -161,6 +162,7 @@ internal static class GameRun
         {
             var game = GameScenes.Build(world);
             game.GameView.Initialize();
+            MainPanelView.instance!.Initialize();
             if (options.Popup != null)
             {
                 OpenPopup(game, options.Popup);

@@ -49,6 +49,7 @@ public static class PopupsScene
     /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
     private static readonly Action<SceneObject>[] Popups =
     [
+        HomePopup.HomePopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>
