@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Logging;
@@ -114,7 +115,10 @@ public sealed partial class LeagueGiftView : BaseView
             AnimatorUtil.Play(animator, AnimatorUtil.BASE_LAYER, STAR_FLY_STATE, 0);
         }
 
-        star.MoveTo(progressBarStarStarChild.Position, STAR_FLIGHT_DURATION).SetEase(Ease.InCubic);
+        // Aimed anew every frame: the leagues may still be scrolling the bar into place.
+        var from = star.Position;
+        var target = progressBarStarStarChild;
+        World.Tweens.Value(0, 1, STAR_FLIGHT_DURATION, t => star.Position = Vector3.Lerp(from, target.Position, t)).SetEase(Ease.InCubic).SetTarget(star);
         yield return Wait.Seconds(STAR_FLIGHT_DURATION);
         star.SetActive(false);
         var giftAnimator = giftChild?.GetComponent<Animator>();
@@ -125,8 +129,7 @@ public sealed partial class LeagueGiftView : BaseView
 
         var amount = Math.Min(leagueGift.amountInRangeUncapped, leagueGift.requiredAmount);
         ShowAmount(amount);
-        var from = barWidth;
-        World.Tweens.Value(from, BarWidth(amount, leagueGift.requiredAmount), BAR_GROW_DURATION, SetBarWidth).SetEase(Ease.InOutCubic).SetTarget(SceneObject);
+        World.Tweens.Value(barWidth, BarWidth(amount, leagueGift.requiredAmount), BAR_GROW_DURATION, SetBarWidth).SetEase(Ease.InOutCubic).SetTarget(SceneObject);
         yield return Wait.Seconds(BAR_GROW_DURATION);
         UpdateState();
     }
