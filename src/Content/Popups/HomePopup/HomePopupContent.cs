@@ -179,7 +179,9 @@ public static class HomePopupContent
         var gift = Centred(row, "Gift", new Vector2(180, 180), new Vector2(-320, 0));
         var sprites = GiftSprites(league);
         Picture(Stretched(new SceneObject("Closed", gift)), sprites.Closed);
-        Picture(Stretched(new SceneObject("Open", gift)), sprites.Open);
+        var open = Stretched(new SceneObject("Open", gift));
+        Picture(open, sprites.Open);
+        Picture(Centred(open, "Check", new Vector2(80, 80), new Vector2(75, -60)), InterfaceSprites.CheckMark);
         gift.AddComponent<Animator>().Controller = GiftStates;
 
         var bar = Centred(row, "ProgressBarStar", new Vector2(TrackWidth + 60, 140), new Vector2(110, 0));
@@ -190,7 +192,7 @@ public static class HomePopupContent
         fillRect.Pivot = new Vector2(0, 0.5f);
         fillRect.SizeDelta = new Vector2(LeagueGiftView.BAR_MIN, BarHeight);
         fill.LocalPosition = new Vector3(38, 0, 0);
-        BarPiece(fill, "Middle", new Vector2(0, 1), new Vector2(1, 0), new Vector2(-BarHeight, 0), Vector2.Zero, null);
+        BarPiece(fill, "Middle", Vector2.Zero, Vector2.One, new Vector2(-BarHeight, 0), Vector2.Zero, null);
         BarPiece(fill, "Start", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(BarHeight, BarHeight), new Vector2(BarHeight / 2, 0), BarEndSprite.Value);
         BarPiece(fill, "End", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(BarHeight, BarHeight), new Vector2(-BarHeight / 2, 0), BarEndSprite.Value);
         var star = new SceneObject("Star", bar);

@@ -74,6 +74,22 @@ public sealed class MainPanelViewTests
     }
 
     [Fact]
+    public void The_collected_event_points_pop_up_over_the_tab_bar_and_go()
+    {
+        using var home = new HomeScreen();
+        var effect = home.Panel.SceneObject.Find("Tabs/EventCollectAnimation")!;
+        Assert.False(effect.ActiveSelf);
+
+        var routine = home.Panel.StartRoutine(home.Panel.PlayEventCollectAnimationCo(3));
+        home.Game.World.Step();
+        Assert.True(effect.ActiveSelf);
+        Assert.Equal("+3", effect.Find("Number/Value")!.GetComponent<Label>()!.Text);
+
+        home.Game.World.StepUntil(() => routine.IsDone, 120);
+        Assert.False(effect.ActiveSelf);
+    }
+
+    [Fact]
     public void Show_hides_and_shows_the_whole_panel()
     {
         using var home = new HomeScreen();
