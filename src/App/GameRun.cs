@@ -11,6 +11,7 @@ using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.QuitPopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
@@ -170,6 +171,7 @@ internal static class GameRun
         {
             var game = GameScenes.Build(world);
             game.GameView.Initialize();
+            MainPanelView.instance!.Initialize();
             if (options.Popup != null)
             {
                 OpenPopup(game, options.Popup);

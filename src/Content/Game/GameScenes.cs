@@ -1,3 +1,4 @@
+using Orvanta.Content.Home;
 using Orvanta.Content.Level;
 using Orvanta.Content.Popups;
 using Orvanta.Engine;
@@ -35,6 +36,7 @@ public static class GameScenes
         try
         {
             var root = new SceneObject("Game");
+            MainPanelContent.Build();
             return root.AddComponent<GameView>();
         }
         finally

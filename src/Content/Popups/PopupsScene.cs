@@ -50,6 +50,7 @@ public static class PopupsScene
     /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
     private static readonly Action<SceneObject>[] Popups =
     [
+        HomePopup.HomePopupContent.Build,
         PlayPopup.PlayPopupContent.Build,
         GoalInfoPopup.GoalInfoPopupContent.Build,
         PausePopup.PausePopupContent.Build,
