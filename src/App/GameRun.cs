@@ -8,7 +8,13 @@ using Orvanta.Engine.Platform;
 using Orvanta.Engine.Raylib.Window;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
+using Orvanta.Tessaloo.Popups.View.PausePopup;
+using Orvanta.Tessaloo.Popups.View.QuitPopup;
+using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
+using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
@@ -168,6 +174,24 @@ internal static class GameRun
     {
         var popup = game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).FirstOrDefault(p => p.popupName == name)
             ?? throw new InvalidOperationException($"No popup {name}; the popups are {string.Join(", ", game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).Select(p => p.popupName))}");
+        if (popup is PausePopupView or QuitPopupView or BuyMovesPopupView or WinPopupView)
+        {
+            // The popups of a running level are shown over the player's current level, as in play.
+            var level = LevelLoader.LoadLevel(User.instance.currentLevelNumberCapped, initialize: true);
+            game.LevelView.Initialize(level, autoSize: true);
+            if (popup is WinPopupView win)
+            {
+                // A real win: the level's bonus as a win without bombs leaves it, credited to this player.
+                level.bonusCoinsForWinning = WinController.BASE_BONUS_COINS;
+                win.level = level;
+            }
+        }
+
+        if (popup is UnlockPowerUpPopupView unlock)
+        {
+            unlock.powerUp = PowerUp.FindByType(PowerUp.Type.ColorBomb);
+        }
+
         game.Popups.OpenPopup(popup);
     }
 

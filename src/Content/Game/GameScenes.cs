@@ -1,3 +1,4 @@
+using Orvanta.Content.Home;
 using Orvanta.Content.Level;
 using Orvanta.Content.Popups;
 using Orvanta.Engine;
@@ -18,6 +19,9 @@ public static class GameScenes
     public static LoadedGame Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // Popups draw in front of the board and its interface, so their layer is added after those.
+        LevelScene.AddSortingLayers(world);
         var popups = PopupsScene.Build(world);
         var levelView = LevelScene.Build(world);
         levelView.Show(false);
@@ -33,6 +37,7 @@ public static class GameScenes
         try
         {
             var root = new SceneObject("Game");
+            MainPanelContent.Build();
             root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
             root.AddComponent<BackKeyView>();
             return root.AddComponent<GameView>();

@@ -57,7 +57,8 @@ public static class LevelScene
     private static readonly Color WoodTint = Color.FromHex("#E8B070");
     private static readonly Color CoralTint = Color.FromHex("#FFC2D4");
 
-    public static LevelView Build(World world)
+    /// <summary>Adds the board's and the interface's sorting layers in front of those the world has, unless they are there already.</summary>
+    public static void AddSortingLayers(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         foreach (var layer in new[] { BoardLayer, UiLayer })
@@ -67,6 +68,11 @@ public static class LevelScene
                 world.SortingLayers.Add(layer);
             }
         }
+    }
+
+    public static LevelView Build(World world)
+    {
+        AddSortingLayers(world);
 
         var cameraObject = new SceneObject("Main Camera") { LocalPosition = new Vector3(0, CameraLift, -10) };
         cameraObject.AddComponent<Camera>().BackgroundColor = Night;

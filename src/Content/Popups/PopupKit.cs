@@ -20,6 +20,7 @@ public static class PopupKit
 {
     public static readonly Color Ink = Color.FromHex("#3A2F6B");
     public static readonly Color SoftInk = Color.FromHex("#6B5FA0");
+    public static readonly Color RedInk = Color.FromHex("#D8364E");
     public static readonly Color Cover = new(0.04f, 0.04f, 0.12f, 0.62f);
 
     public static readonly SKColor Green = ButtonArt.Green;

@@ -50,15 +50,21 @@ public static class PopupsScene
     /// <summary>The popups' builders, each adding its holder below the manager's root; later holders draw above earlier ones at equal order.</summary>
     private static readonly Action<SceneObject>[] Popups =
     [
+        HomePopup.HomePopupContent.Build,
         PlayPopup.PlayPopupContent.Build,
-        LoadingPopup.LoadingPopupContent.Build,
-        LoadingHintPopup.LoadingHintPopupContent.Build,
         GoalInfoPopup.GoalInfoPopupContent.Build,
+        PausePopup.PausePopupContent.Build,
+        QuitPopup.QuitPopupContent.Build,
+        BuyMovesPopup.BuyMovesPopupContent.Build,
         GoalsCompletedPopup.GoalsCompletedPopupContent.Build,
+        WinPopup.WinPopupContent.Build,
+        UnlockPowerUpPopup.UnlockPowerUpPopupContent.Build,
         BuyPowerUp.BuyPowerUpPopupContent.Build,
         BuyEnergy.BuyEnergyPopupContent.Build,
-        ClaimFailed.ClaimFailedPopupContent.Build,
         OpenGift.OpenGiftPopupContent.Build,
+        ClaimFailed.ClaimFailedPopupContent.Build,
+        LoadingHintPopup.LoadingHintPopupContent.Build,
+        LoadingPopup.LoadingPopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>

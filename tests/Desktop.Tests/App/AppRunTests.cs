@@ -1,4 +1,5 @@
 using Orvanta.Content.Art;
+using Orvanta.Content.Art.Ui;
 using SkiaSharp;
 
 namespace Orvanta.Desktop.Tests.App;
@@ -6,7 +7,7 @@ namespace Orvanta.Desktop.Tests.App;
 public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [SkippableFact]
-    public async Task The_window_draws_the_board_and_saves_a_portrait_screenshot()
+    public async Task The_window_opens_on_the_home_screen_and_saves_a_portrait_screenshot()
     {
         Skip.If(display.Name == null, display.SkipReason);
         using var home = new TempFolder();
@@ -18,8 +19,10 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.True(File.Exists(shot), "no screenshot was saved\n" + run.Output);
         using var image = SKBitmap.Decode(shot);
         Assert.True(image.Height > image.Width, $"{image.Width}×{image.Height} is not portrait");
-        var present = Enum.GetValues<TileColor>().Where(c => CountNear(image, TilePalette.For(c).Base) > 100).ToList();
-        Assert.True(present.Count >= 4, $"only {string.Join(", ", present)} tiles are visible");
+
+        // The green play button and the gold stars of the league's gifts.
+        Assert.True(CountNear(image, ButtonArt.Green) > 1000, "no play button is visible");
+        Assert.True(CountNear(image, HomeArt.Gold) > 300, "no gift stars are visible");
     }
 
     [Fact]

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Orvanta.Content.Art;
+using Orvanta.Content.Art.Ui;
+using Orvanta.Content.Sounds;
+using Orvanta.Engine.Animation;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
+using Orvanta.Tessaloo.Shared.View;
+using Orvanta.Tessaloo.Shared.View.Utils;
+using static Orvanta.Content.Level.Keys;
+using static Orvanta.Content.Popups.PopupKit;
+using static Orvanta.Content.UiParts;
+using Color = Orvanta.Engine.Rendering.Color;
+using P = Orvanta.Engine.Animation.AnimatedProperty;
+
+namespace Orvanta.Content.Home;
+
+/// <summary>
+/// The main panel of the game scene: a full-screen canvas with a calm backdrop, the holder the tab
+/// contents are copied into, and the tab bar along the bottom with the home tab's button and the
+/// event points' "+N" that pops over it.
+/// </summary>
+public static class MainPanelContent
+{
+    public const string HolderName = "MainPanelHolder";
+
+    private const float TabBarHeight = 180;
+
+    private static readonly Lazy<Sprite> Backdrop = new(() => new Sprite("MainPanelBackdrop", BackdropArt.Create(), new Vector2(1080, 1920)));
+    private static readonly Lazy<Sprite> HouseActive = new(() => new Sprite("TabHomeActive", HomeArt.House(ButtonArt.Green), Vector2.One));
+    private static readonly Lazy<Sprite> HouseInactive = new(() => new Sprite("TabHomeInactive", HomeArt.House(ButtonArt.Blue), Vector2.One));
+
+    /// <summary>The event points collected in won levels rise over the tab bar and fade.</summary>
+    private static readonly AnimatorController EventCollectStates = new(new AnimatorLayer(
+        AnimatorUtil.BASE_LAYER,
+        new AnimatorState(MainPanelView.EVENT_COLLECT_ANIMATION_STATE, new AnimationClip(MainPanelView.EVENT_COLLECT_ANIMATION_STATE, 1.2f)
+        {
+            Curves =
+            [
+                Curve("Number", P.PositionY, (0, 0), (0.3f, 90), (1.2f, 160)),
+                Curve("Number", P.Scale, (0, 0.4f), (0.2f, 1.25f), (0.35f, 1), (1.2f, 1)),
+                Curve("Number", P.Alpha, (0, 0), (0.12f, 1), (0.85f, 1), (1.2f, 0)),
+            ],
+        })));
+
+    /// <summary>Builds the panel (shown) below <paramref name="parent"/> in the active scene and returns its view.</summary>
+    public static MainPanelView Build(SceneObject? parent = null)
+    {
+        // Built inactive and activated whole, so every view finds the panel's parts in place.
+        var holder = Stretched(new SceneObject(HolderName, parent));
+        holder.SetActive(false);
+        holder.AddComponent<Canvas>();
+        holder.AddComponent<UiRaycaster>();
+        var panel = Stretched(new SceneObject("MainPanel", holder));
+        var backdrop = Stretched(new SceneObject("Background", panel)).AddComponent<Image>();
+        backdrop.Sprite = Backdrop.Value;
+        backdrop.RaycastTarget = false;
+        Stretched(new SceneObject(MainPanelView.CONTENT_HOLDER_NAME, panel));
+        BuildTabs(panel);
+        var view = panel.AddComponent<MainPanelView>();
+        holder.SetActive(true);
+        return view;
+    }
+
+    private static void BuildTabs(SceneObject panel)
+    {
+        var tabs = new SceneObject("Tabs", panel);
+        var rect = tabs.AddComponent<UiRect>();
+        rect.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.SizeDelta = new Vector2(0, TabBarHeight);
+        var bar = Stretched(new SceneObject("Bar", tabs)).AddComponent<Image>();
+        bar.Color = new Color(1, 1, 1, 0.28f);
+        bar.RaycastTarget = true;
+
+        var home = Centred(tabs, "Button" + MainPanelView.Tab.Home, new Vector2(150, 150), Vector2.Zero);
+        var active = Centred(home, "Active", new Vector2(150, 150), Vector2.Zero);
+        Picture(active, HouseActive.Value);
+        var inactive = Centred(home, "Inactive", new Vector2(130, 130), Vector2.Zero);
+        Picture(inactive, HouseInactive.Value).RaycastTarget = true;
+        inactive.AddComponent<Button>();
+        inactive.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
+        home.AddComponent<TabButtonView>();
+
+        var collect = Centred(tabs, "EventCollectAnimation", new Vector2(300, 200), new Vector2(300, TabBarHeight / 2));
+        var number = Centred(collect, "Number", new Vector2(300, 140), Vector2.Zero);
+        TextLabel(Stretched(new SceneObject("Value", number)), "+1", 96, Color.FromHex("#FFC82E"));
+        collect.AddComponent<Animator>().Controller = EventCollectStates;
+        collect.SetActive(false);
+    }
+}

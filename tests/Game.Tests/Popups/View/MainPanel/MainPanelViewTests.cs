@@ -1,0 +1,103 @@
+using System.Numerics;
+using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.HomePopup;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
+
+namespace Orvanta.Tessaloo.Tests.Popups.View.MainPanel;
+
+public sealed class MainPanelViewTests
+{
+    private static readonly Vector2 Centre = new(540, 960);
+
+    [Fact]
+    public void The_panel_shows_a_copy_of_the_home_template_as_its_current_tab()
+    {
+        using var home = new HomeScreen();
+
+        Assert.Equal([MainPanelView.Tab.Home], home.Panel.tabs);
+        Assert.Equal(MainPanelView.Tab.Home, home.Panel.currentTab);
+        var content = home.HomeTab.SceneObject;
+        Assert.Equal("Home", content.Name);
+        Assert.Same(home.Panel.contentHolder, content.Parent);
+        Assert.Equal(0, home.HolderX);
+        var button = home.Panel.SceneObject.Find("Tabs/ButtonHome")!;
+        Assert.True(button.FindChild("Active")!.ActiveSelf);
+        Assert.False(button.FindChild("Inactive")!.ActiveSelf);
+        Assert.Equal(-1, home.Panel.leagueRank);
+        Assert.Empty(home.Game.Log.Errors);
+        Assert.Empty(home.Game.Log.Warnings);
+    }
+
+    [Theory]
+    [InlineData(-700, 12)] // more than half the width to the left
+    [InlineData(-200, 2)] // a short quick flick
+    [InlineData(700, 12)] // to the right, past the first tab
+    public void A_horizontal_swipe_moves_the_tabs_with_the_finger_and_snaps_back_where_no_tab_is(float dx, int steps)
+    {
+        using var home = new HomeScreen();
+        var scrollArea = home.Scroller.SceneObject.RequireComponent<ScrollArea>();
+
+        home.Drag(Centre, Centre + new Vector2(dx, 0), steps, release: false);
+        Assert.Equal(dx, home.HolderX, 0.5f);
+        Assert.False(scrollArea.Enabled);
+
+        home.Game.World.Release(Centre + new Vector2(dx, 0));
+        home.Game.World.StepSeconds(MainPanelView.TAB_SCROLL_DURATION + 0.1);
+        Assert.Equal(0, home.HolderX);
+        Assert.Equal(MainPanelView.Tab.Home, home.Panel.currentTab);
+        Assert.True(scrollArea.Enabled);
+        Assert.True(home.Game.Log.Contains("extrapolatedLocalDelta="));
+    }
+
+    [Fact]
+    public void A_mostly_vertical_drag_leaves_the_tabs_where_they_are()
+    {
+        using var home = new HomeScreen();
+
+        home.Drag(Centre, Centre + new Vector2(60, -400), 10, release: false);
+
+        Assert.Equal(0, home.HolderX);
+        Assert.True(home.Scroller.SceneObject.RequireComponent<ScrollArea>().Enabled);
+    }
+
+    [Fact]
+    public void A_tab_content_moved_away_is_put_back_in_its_place()
+    {
+        using var home = new HomeScreen();
+        var content = home.HomeTab.SceneObject;
+
+        content.LocalPosition = new Vector3(250, 0, 0);
+        home.Game.World.Step();
+
+        Assert.Equal(Vector3.Zero, content.LocalPosition);
+        Assert.True(home.Game.Log.Contains("Tab Home (HomeTabContentView) moved to"));
+    }
+
+    [Fact]
+    public void The_collected_event_points_pop_up_over_the_tab_bar_and_go()
+    {
+        using var home = new HomeScreen();
+        var effect = home.Panel.SceneObject.Find("Tabs/EventCollectAnimation")!;
+        Assert.False(effect.ActiveSelf);
+
+        var routine = home.Panel.StartRoutine(home.Panel.PlayEventCollectAnimationCo(3));
+        home.Game.World.Step();
+        Assert.True(effect.ActiveSelf);
+        Assert.Equal("+3", effect.Find("Number/Value")!.GetComponent<Label>()!.Text);
+
+        home.Game.World.StepUntil(() => routine.IsDone, 120);
+        Assert.False(effect.ActiveSelf);
+    }
+
+    [Fact]
+    public void Show_hides_and_shows_the_whole_panel()
+    {
+        using var home = new HomeScreen();
+
+        home.Panel.Show(false);
+        Assert.False(home.Panel.SceneObject.ActiveInHierarchy);
+        home.Panel.Show(true);
+        Assert.True(home.HomeTab.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(home.Panel.GetTabContentView<HomeTabContentView>());
+    }
+}
