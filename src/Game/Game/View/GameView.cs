@@ -15,6 +15,7 @@ using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
 using Orvanta.Tessaloo.Popups.View.GoalInfoPopup;
 using Orvanta.Tessaloo.Popups.View.LoadingHintPopup;
 using Orvanta.Tessaloo.Popups.View.LoadingPopup;
+using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
@@ -25,6 +26,7 @@ using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Events;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Model.Trackings;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
 
@@ -152,7 +154,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
 
         if (starOnWinGameObject is { } star)
         {
-            yield return mainPanel.homeTabContentView.leaguesScrollerView.AnimateLeagueCurrencyCollectedCo(star);
+            yield return homeTab.leaguesScrollerView.PlayLeagueCurrencyCollectedAnimationCo(star);
             star.Destroy();
             starOnWinGameObject = null;
         }
@@ -160,7 +162,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         if (EventBase.currentLeagueEvent is not { } leagueEvent)
         {
             previousLeagueRank = 0;
-            yield return mainPanel.homeTabContentView.UpdatePlayButtonCo();
+            yield return homeTab.UpdatePlayButtonCo();
             yield break;
         }
 
@@ -182,7 +184,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         yield return ClaimLeagueEventIfPossibleCo();
         yield return ShowLeagueLevelChangedIfRequiredCo();
         yield return UnlockPowerUpIfPossibleCo();
-        yield return mainPanel.homeTabContentView.UpdatePlayButtonCo();
+        yield return homeTab.UpdatePlayButtonCo();
     }
 
     private IEnumerator LoadLevelAndOpenPlayPopupCo()
@@ -315,15 +317,15 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         }
 
         ButtonExtension.DisableButtons();
-        mainPanel.scrollingEnabled = false;
+        mainPanel.EnableScrollRects(false);
         if (mainPanel.currentTab != MainPanelView.Tab.Home)
         {
             mainPanel.ScrollToTab(MainPanelView.Tab.Home, HOME_SCROLL_SECONDS);
             yield return Wait.Seconds(SCROLL_SETTLE_SECONDS);
         }
 
-        yield return mainPanel.homeTabContentView.AnimateLeagueChangedCo();
-        mainPanel.scrollingEnabled = true;
+        yield return homeTab.AnimateLeagueChangedCo();
+        mainPanel.EnableScrollRects(true);
         ButtonExtension.RestoreButtons();
     }
 
@@ -350,6 +352,8 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
     private static LevelView levelView => LevelView.instance ?? throw new InvalidOperationException("No level view in the game");
 
     private static MainPanelView mainPanel => MainPanelView.instance ?? throw new InvalidOperationException("No main panel in the game");
+
+    private static HomeTabContentView homeTab => mainPanel.GetTabContentView<HomeTabContentView>() ?? throw new InvalidOperationException("The main panel has no home tab");
 
     private static WinController winController => WinController.instance ?? throw new InvalidOperationException("No win controller in the game");
 

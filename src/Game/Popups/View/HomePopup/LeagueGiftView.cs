@@ -8,7 +8,10 @@ using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Game.Model.Shop;
+using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Shared.Model.Leagues;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Shared.View.Utils;
 
@@ -131,6 +134,18 @@ public sealed partial class LeagueGiftView : BaseView
         ShowAmount(amount);
         World.Tweens.Value(barWidth, BarWidth(amount, leagueGift.requiredAmount), BAR_GROW_DURATION, SetBarWidth).SetEase(Ease.InOutCubic).SetTarget(SceneObject);
         yield return Wait.Seconds(BAR_GROW_DURATION);
+        if (leagueGift.collected)
+        {
+            var gift = leagueGift;
+            var item = ShopItem.FindByName(gift.GetShopItemName()) as CurrencyShopItem
+                ?? throw new InvalidOperationException("No gift package " + gift.GetShopItemName() + " in the shop for " + gift);
+            yield return PopupManager.instance.OpenAndWaitForPopupCo<OpenGiftPopupView>(popup =>
+            {
+                popup.gift = EnumUtil.Parse<OpenGiftPopupView.Gift>("MapGift" + giftLevel);
+                popup.currencyShopItem = item;
+            });
+        }
+
         UpdateState();
     }
 

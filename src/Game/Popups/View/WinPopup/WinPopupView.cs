@@ -4,6 +4,7 @@ using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Events;
@@ -69,6 +70,7 @@ public sealed class WinPopupView : PopupView
         }
 
         SubmitEventScore(won);
+        CurrenciesPanelView.instance?.Show(true);
     }
 
     public override void Close()
@@ -100,44 +102,10 @@ public sealed class WinPopupView : PopupView
     /// <summary>The colour balls of the level count in a running event whose introduction the player has seen.</summary>
     private static void SubmitEventScore(Level won)
     {
-        var leagueEvent = EventBase.currentLeagueEvent;
-        if (leagueEvent == null || !leagueEvent.running)
-        {
-            return;
-        }
-
-        var local = EventLocal.FindOrInitializeByEventId(leagueEvent.id);
-        if (!local.introShown)
-        {
-            return;
-        }
-
         var score = won.colorBombTilesGeneratedCount;
-        if (GameView.instance is { } gameView)
+        if (EventBase.currentLeagueEvent is { } leagueEvent && leagueEvent.SubmitLevelScore(score) && GameView.instance is { } gameView)
         {
             gameView.collectedColorBombs += score;
         }
-
-        var unsubmitted = local.unsubmittedScore;
-        if (unsubmitted + score <= 0)
-        {
-            return;
-        }
-
-        leagueEvent.SubmitScore(
-            unsubmitted + score,
-            groupId =>
-            {
-                local.unsubmittedScore -= unsubmitted;
-                local.Save();
-                Log.Info("Submitted score in groupId: " + groupId);
-                leagueEvent.GetScores();
-            },
-            error =>
-            {
-                Log.Error(error.ToString());
-                local.unsubmittedScore += score;
-                local.Save();
-            });
     }
 }
