@@ -13,11 +13,13 @@ namespace Orvanta.Tessaloo.Tests.Support;
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
-    public ShippedGame(ulong seed = 1, string language = "English")
+    /// <param name="player">Sets up the stored state of a returning player before the scenes are built.</param>
+    public ShippedGame(ulong seed = 1, string language = "English", Action<GameTestContext>? player = null)
     {
         World = new TestWorld(seed: seed);
         World.World.Audio.OutputAttached = false;
         Game = new GameTestContext(language);
+        player?.Invoke(Game);
         Loaded = GameScenes.Build(World.World);
     }
 
@@ -30,6 +32,8 @@ public sealed class ShippedGame : IDisposable
     public PopupManager Popups => Loaded.Popups;
 
     public LevelView LevelView => Loaded.LevelView;
+
+    public AudioManager Audio => Loaded.Audio;
 
     public GameView GameView => Loaded.GameView;
 
