@@ -56,7 +56,10 @@ public sealed class GameMusicTests
 
         var peakDbfs = 20 * Math.Log10(played.Max(MathF.Abs));
         Assert.InRange(peakDbfs, GameMusic.PeakDbfs - 0.5, GameMusic.PeakDbfs + 0.01);
-        Assert.True(GameMusic.PeakDbfs <= GameSounds.PeakDbfs - 6, "the effects must stand out over the music");
+        // The effects must stand out over the music: its peaks under theirs, its average far under.
+        Assert.True(GameMusic.PeakDbfs <= GameSounds.PeakDbfs - 3);
+        var rmsDbfs = 10 * Math.Log10(played.Average(s => (double)s * s));
+        Assert.InRange(rmsDbfs, GameSounds.PeakDbfs - 24, GameSounds.PeakDbfs - 12);
     }
 
     [Theory]

@@ -8,8 +8,8 @@ namespace Orvanta.Content.Sounds.Music;
 /// </summary>
 public static class GameMusic
 {
-    /// <summary>Where the loudest sample of a loop sits: 6 dB under the effects' peak.</summary>
-    public const double PeakDbfs = GameSounds.PeakDbfs - 6;
+    /// <summary>Where the loudest sample of a loop sits: 4 dB under the effects' peak, its average far lower.</summary>
+    public const double PeakDbfs = GameSounds.PeakDbfs - 4;
 
     private static readonly Lazy<AudioClip> HomeClip = new(() => new AudioClip("HomeMusic", HomeTheme.Render(GameSounds.SampleRate, PeakDbfs), 2, GameSounds.SampleRate));
     private static readonly Lazy<AudioClip> LevelClip = new(() => new AudioClip("GameMusic", LevelTheme.Render(GameSounds.SampleRate, PeakDbfs), 2, GameSounds.SampleRate));

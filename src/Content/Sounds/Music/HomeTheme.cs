@@ -1,7 +1,7 @@
 namespace Orvanta.Content.Sounds.Music;
 
 /// <summary>
-/// The home screen's music: a calm piece in F major at 90 beats a minute, 12 bars (32 s). A flute
+/// The home screen's music: a calm piece in F major at 90 beats a minute, 12 bars (32 s). A high flute
 /// sings over a soft pad, broken chords on the keys and a slow bass; no drums.
 /// </summary>
 internal static class HomeTheme
@@ -26,21 +26,21 @@ internal static class HomeTheme
 
     private static readonly Note[] Melody =
     [
-        new(0, 72, 1.5), new(1.5, 69, 0.5), new(2, 67, 1), new(3, 65, 1),
-        new(4, 69, 1.5), new(5.5, 70, 0.5), new(6, 72, 2),
-        new(8, 74, 1.5), new(9.5, 72, 0.5), new(10, 69, 1), new(11, 70, 1),
-        new(12, 67, 3),
-        new(16, 72, 1.5), new(17.5, 69, 0.5), new(18, 72, 1), new(19, 77, 1),
-        new(20, 76, 2), new(22, 72, 1), new(23, 69, 1),
-        new(24, 74, 1.5), new(25.5, 72, 0.5), new(26, 70, 1), new(27, 69, 1),
-        new(28, 67, 1), new(29, 70, 1), new(30, 69, 1), new(31, 67, 1),
-        new(32, 69, 1), new(33, 74, 2), new(35, 72, 1),
-        new(36, 70, 1.5), new(37.5, 69, 0.5), new(38, 67, 2),
-        new(40, 65, 1), new(41, 67, 1), new(42, 70, 1), new(43, 74, 1),
-        new(44, 72, 1.5), new(45.5, 70, 0.5), new(46, 67, 2),
+        new(0, 84, 1.5), new(1.5, 81, 0.5), new(2, 79, 1), new(3, 77, 1),
+        new(4, 81, 1.5), new(5.5, 82, 0.5), new(6, 84, 2),
+        new(8, 86, 1.5), new(9.5, 84, 0.5), new(10, 81, 1), new(11, 82, 1),
+        new(12, 79, 3),
+        new(16, 84, 1.5), new(17.5, 81, 0.5), new(18, 84, 1), new(19, 89, 1),
+        new(20, 88, 2), new(22, 84, 1), new(23, 81, 1),
+        new(24, 86, 1.5), new(25.5, 84, 0.5), new(26, 82, 1), new(27, 81, 1),
+        new(28, 79, 1), new(29, 82, 1), new(30, 81, 1), new(31, 79, 1),
+        new(32, 81, 1), new(33, 86, 2), new(35, 84, 1),
+        new(36, 82, 1.5), new(37.5, 81, 0.5), new(38, 79, 2),
+        new(40, 77, 1), new(41, 79, 1), new(42, 82, 1), new(43, 86, 1),
+        new(44, 84, 1.5), new(45.5, 82, 0.5), new(46, 79, 2),
     ];
 
-    /// <summary>The order the keys walk through a chord's four tones, one an eighth.</summary>
+    /// <summary>The order the keys walk through a chord's four tones, one an eighth, an octave and more below the flute.</summary>
     private static readonly int[] Arpeggio = [0, 2, 1, 3, 2, 1, 3, 2];
 
     public static float[] Render(int sampleRate, double peakDbfs)
@@ -61,7 +61,7 @@ internal static class HomeTheme
 
             for (var eighth = 0; eighth < chord.Beats * 2; eighth++)
             {
-                var tone = chord.Tones[Arpeggio[eighth % Arpeggio.Length]] + 12;
+                var tone = chord.Tones[Arpeggio[eighth % Arpeggio.Length]];
                 // The first eighth of each beat a little stronger, as a player would lean on it.
                 var level = eighth % 2 == 0 ? 0.1 : 0.075;
                 mix.Play(Instrument.Keys, chord.Beat + (eighth * 0.5), tone, 0.45, level, pan: eighth % 2 == 0 ? -0.35 : 0.35, reverb: 0.4);
@@ -70,7 +70,7 @@ internal static class HomeTheme
 
         foreach (var note in Melody)
         {
-            mix.Play(Instrument.Flute, note.Beat, note.Midi, note.Beats - 0.05, 0.24, pan: 0.1, reverb: 0.45);
+            mix.Play(Instrument.Flute, note.Beat, note.Midi, note.Beats - 0.05, 0.2, pan: 0.1, reverb: 0.45);
         }
 
         return mix.Finish(peakDbfs);

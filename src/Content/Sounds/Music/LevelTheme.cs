@@ -74,11 +74,11 @@ internal static class LevelTheme
 
         foreach (var note in Melody)
         {
-            mix.Play(Instrument.Mallet, note.Beat, note.Midi, note.Beats, 0.2, pan: -0.15, reverb: 0.35);
+            mix.Play(Instrument.Mallet, note.Beat, note.Midi, note.Beats, 0.26, pan: -0.15, reverb: 0.35);
         }
 
         AddDrums(mix);
-        return mix.Finish(peakDbfs);
+        return mix.Finish(peakDbfs, peakDrive: 1.5);
     }
 
     private static void AddDrums(LoopMix mix)

@@ -44,9 +44,13 @@ internal sealed class LoopMix
             (float)(level * reverb)));
     }
 
-    /// <summary>The loop with its room added, interleaved stereo, its loudest sample at <paramref name="peakDbfs"/>.</summary>
+    /// <summary>
+    /// The loop with its room added, interleaved stereo, its loudest sample at <paramref name="peakDbfs"/>.
+    /// A <paramref name="peakDrive"/> above 0 rounds off the loudest peaks first (1.5: by about 4 dB), so
+    /// drums that meet the bass on a downbeat do not hold the whole loop down.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float[] Finish(double peakDbfs)
+    public float[] Finish(double peakDbfs, double peakDrive = 0)
     {
         var (left, right, send) = MixDry();
         var room = new Reverb(sampleRate);
@@ -62,6 +66,16 @@ internal sealed class LoopMix
             room.Process(send[i], out var wetLeft, out var wetRight);
             stereo[2 * i] = left[i] + wetLeft;
             stereo[(2 * i) + 1] = right[i] + wetRight;
+        }
+
+        if (peakDrive > 0)
+        {
+            Synth.Normalize(stereo, 0);
+            var rounded = Saturate(peakDrive);
+            for (var i = 0; i < stereo.Length; i++)
+            {
+                stereo[i] = (float)(Saturate(peakDrive * stereo[i]) / rounded);
+            }
         }
 
         Synth.Normalize(stereo, peakDbfs);
@@ -105,6 +119,9 @@ internal sealed class LoopMix
 
         return (left, right, send);
     }
+
+    /// <summary>A soft curve close to the hyperbolic tangent for inputs up to 3: linear when quiet, flattening towards the peaks.</summary>
+    private static double Saturate(double x) => x * (27 + (x * x)) / (27 + (9 * x * x));
 
     private readonly record struct Played((Instrument Instrument, int Midi, int Held) Key, int Start, float ToLeft, float ToRight, float ToRoom);
 }

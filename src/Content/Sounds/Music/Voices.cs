@@ -17,7 +17,7 @@ internal static class Voices
 
     private static readonly float[] BassTable = BuildTable(1, 0.4);
 
-    private static readonly float[] FluteTable = BuildTable(1, 0.12, 0.06);
+    private static readonly float[] FluteTable = BuildTable(1, 0.14, 0.07, 0.03);
 
     /// <summary>Seconds a note of <paramref name="instrument"/> sounds past its written length.</summary>
     public static double Release(Instrument instrument) => instrument switch
@@ -81,7 +81,7 @@ internal static class Voices
         Partial(note, hz * 2, 0.28, rate, envelope, decaySeconds: 0.5);
         Partial(note, hz * 3, 0.08, rate, envelope, decaySeconds: 0.3);
         // The bell of the tine, gone within a tenth of a second.
-        Partial(note, hz * 7.02, 0.05, rate, envelope, decaySeconds: 0.03);
+        Partial(note, hz * 7.02, 0.07, rate, envelope, decaySeconds: 0.03);
     }
 
     private static void Pad(float[] note, double hz, double seconds, int rate)
@@ -122,7 +122,7 @@ internal static class Voices
         }
 
         Partial(note, hz, 1, rate, envelope, table: FluteTable, pitch: vibrato);
-        Noise(note, 0.02, 0.9, 41, envelope, 0);
+        Noise(note, 0.03, 0.85, 41, envelope, 0);
     }
 
     private static void Mallet(float[] note, double hz, int rate)
