@@ -63,6 +63,7 @@ public sealed class SolveColorGroupMoveController : MoveController
     {
         if (solveCellsAudioClips.Count > 0)
         {
+            // Without the audio scene (the level lab) no sound is drawn either, so silent playouts keep the board's random sequence.
             AudioManager.instance?.PlayEffectSound(solveCellsAudioClips[GamePlatform.random.Range(0, solveCellsAudioClips.Count)], 1);
         }
 
