@@ -36,7 +36,7 @@ internal static unsafe partial class AlsaMessages
         {
             return SetErrorHandler(handler) == 0;
         }
-        catch (DllNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the library there is no one to keep quiet.
             return false;
