@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvanta.Content;
+using Orvanta.Content.Audio;
 using Orvanta.Content.Game;
 using Orvanta.Content.Level;
 using Orvanta.Engine;
@@ -181,6 +182,7 @@ internal static class GameRun
         }
 
         var level = LevelLoader.LoadLevel(number, initialize: true);
+        AudioScene.Build(world).PlayGameMusic();
         var levelView = LevelScene.Build(world);
         var harness = new LevelPlayHarness(world, levelView, level);
         harness.Play();
