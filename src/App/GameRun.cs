@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvanta.Content;
+using Orvanta.Content.Audio;
 using Orvanta.Content.Game;
 using Orvanta.Content.Level;
 using Orvanta.Engine;

@@ -1,3 +1,4 @@
+using Orvanta.Content.Audio;
 using Orvanta.Content.Home;
 using Orvanta.Content.Level;
 using Orvanta.Content.Popups;
@@ -10,7 +11,7 @@ using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Content.Game;
 
-/// <summary>The scenes of the shipped game, loaded into one world: popups, the level and the game flow around it.</summary>
+/// <summary>The scenes of the shipped game, loaded into one world: audio, popups, the level and the game flow around it.</summary>
 public static class GameScenes
 {
     public const string GameSceneName = "Game";
@@ -22,32 +23,24 @@ public static class GameScenes
 
         // Popups draw in front of the board and its interface, so their layer is added after those.
         LevelScene.AddSortingLayers(world);
+        var audio = AudioScene.Build(world);
         var popups = PopupsScene.Build(world);
         var levelView = LevelScene.Build(world);
         levelView.Show(false);
         var gameView = BuildGameScene(world);
-        return new LoadedGame(popups, levelView, gameView);
+        return new LoadedGame(audio, popups, levelView, gameView);
     }
 
-    private static GameView BuildGameScene(World world)
-    {
-        var scene = world.FindScene(GameSceneName) ?? world.CreateScene(GameSceneName);
-        var active = world.ActiveScene;
-        world.ActiveScene = scene;
-        try
+    private static GameView BuildGameScene(World world) =>
+        SceneContent.BuildIn(world, GameSceneName, () =>
         {
             var root = new SceneObject("Game");
             MainPanelContent.Build();
             root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
             root.AddComponent<BackKeyView>();
             return root.AddComponent<GameView>();
-        }
-        finally
-        {
-            world.ActiveScene = active;
-        }
-    }
+        });
 }
 
 /// <summary>The parts of the loaded game its program and tests reach directly.</summary>
-public sealed record LoadedGame(PopupManager Popups, LevelView LevelView, GameView GameView);
+public sealed record LoadedGame(AudioManager Audio, PopupManager Popups, LevelView LevelView, GameView GameView);

@@ -1,5 +1,6 @@
 using Orvanta.Engine.Audio;
 using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Content.Level;
 
@@ -16,7 +17,7 @@ public sealed class EffectSound : Component
     {
         if (Clip != null)
         {
-            World.Audio.PlayOneShot(Clip, Volume);
+            AudioManager.instance?.PlayEffectSound(Clip, Volume);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Orvanta.Engine.Audio;
 using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Content.Level;
 
@@ -21,7 +22,7 @@ public sealed class SolveSound : Component
     {
         if (Clip != null)
         {
-            World.Audio.PlayOneShot(Clip, Volume);
+            AudioManager.instance?.PlayEffectSound(Clip, Volume);
         }
     }
 }

@@ -76,10 +76,7 @@ public static class PopupsScene
             world.SortingLayers.Add(PopupView.POPUPS_SORTING_LAYER);
         }
 
-        var scene = world.FindScene(SceneName) ?? world.CreateScene(SceneName);
-        var active = world.ActiveScene;
-        world.ActiveScene = scene;
-        try
+        return SceneContent.BuildIn(world, SceneName, () =>
         {
             // Built inactive and activated whole, so the manager registers a complete tree.
             var root = new SceneObject("PopupManager");
@@ -97,11 +94,7 @@ public static class PopupsScene
             manager.openAudioClip = GameSounds.Click;
             root.SetActive(true);
             return manager;
-        }
-        finally
-        {
-            world.ActiveScene = active;
-        }
+        });
     }
 
     private static void BuildClosePanel(SceneObject root)

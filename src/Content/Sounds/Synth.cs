@@ -38,21 +38,31 @@ internal static class Synth
         var smoothed = 0.0;
         for (var i = 0; i < count && first + i < mono.Length; i++)
         {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            var white = (state / (double)uint.MaxValue * 2) - 1;
-            smoothed = (smoothing * smoothed) + ((1 - smoothing) * white);
+            smoothed = (smoothing * smoothed) + ((1 - smoothing) * NextNoise(ref state));
             var t = i / (double)count;
             var envelope = Math.Min(1, i / attack) * Math.Exp(-9 * t) * (1 - t);
             mono[first + i] += (float)(level * envelope * smoothed);
         }
     }
 
+    /// <summary>The next white noise value in -1..1 of a xorshift sequence; <paramref name="state"/> must not be 0.</summary>
+    public static double NextNoise(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state / (double)uint.MaxValue * 2) - 1;
+    }
+
     /// <summary>Scales the sound so its loudest sample sits at <paramref name="peakDbfs"/>.</summary>
     public static void Normalize(float[] mono, double peakDbfs)
     {
-        var peak = mono.Max(MathF.Abs);
+        var peak = 0f;
+        foreach (var sample in mono)
+        {
+            peak = Math.Max(peak, Math.Abs(sample));
+        }
+
         if (peak == 0)
         {
             return;

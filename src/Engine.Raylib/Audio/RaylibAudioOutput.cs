@@ -26,9 +26,9 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     public RaylibAudioOutput(AudioSystem audio)
     {
         this.audio = audio;
-        // A missing device is reported once, below, not also by raylib's own log.
+        // A missing device is reported once, below, not also by raylib's own log or the system's sound library.
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
-        RaylibApi.InitAudioDevice();
+        AlsaMessages.Silenced(RaylibApi.InitAudioDevice);
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RaylibApi.IsAudioDeviceReady())
         {

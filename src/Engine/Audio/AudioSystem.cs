@@ -40,6 +40,9 @@ public sealed class AudioSystem : IFrameService
         }
     }
 
+    /// <summary>Raised for every sound that starts: its clip and the mixer group it plays through.</summary>
+    public event Action<AudioClip, AudioMixerGroup>? Started;
+
     /// <summary>Floats (two per stereo frame) rendered and not yet drained.</summary>
     public int PendingSamples => pending.Count;
 
@@ -63,6 +66,7 @@ public sealed class AudioSystem : IFrameService
 
         var voice = new Voice(clip, group, owner, isMain, Math.Clamp(volume, 0f, 1f));
         voices.Add(voice);
+        Started?.Invoke(clip, group);
         return voice;
     }
 

@@ -54,6 +54,9 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Contains("ProcessMove at EmptyCell[", run.Output);
         using var image = SKBitmap.Decode(shot);
         Assert.True(CountNear(image, TilePalette.For(TileColor.Red).Base) > 100, "no red tiles are visible");
+        // Without a sound card (CI, servers) the game says so once, and the system's sound library stays quiet.
+        Assert.InRange(run.Output.Split('\n').Count(l => l.Contains("No audio device", StringComparison.Ordinal)), 0, 1);
+        Assert.DoesNotContain("ALSA lib", run.Output + run.Errors, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -41,8 +41,13 @@ public class AudioMixerTests
         Assert.False(mixer.GetFloat("VoiceVolume", out _));
         Assert.Equal(2, t.Log.Warnings.Count(w => w.Contains("VoiceVolume", StringComparison.Ordinal)));
 
-        t.World.Audio.PlayOneShot(AudioSystemTests.Constant(0.5f, 10), 1f, "Voice");
+        var started = new List<(AudioClip Clip, AudioMixerGroup Group)>();
+        t.World.Audio.Started += (clip, group) => started.Add((clip, group));
+        var sound = AudioSystemTests.Constant(0.5f, 10);
+        t.World.Audio.PlayOneShot(sound, 1f, "Voice");
         Assert.Contains(t.Log.Warnings, w => w.Contains("Voice", StringComparison.Ordinal) && w.Contains("Master", StringComparison.Ordinal));
+        // The start is reported with the group the sound really plays through.
+        Assert.Equal([(sound, mixer.Master)], started);
     }
 
     [Fact]

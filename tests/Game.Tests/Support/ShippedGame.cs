@@ -16,10 +16,13 @@ public sealed class ShippedGame : IDisposable
 {
     private readonly ulong seed;
 
-    public ShippedGame(ulong seed = 1, string language = "English", string? resourceFolder = null)
+    /// <param name="player">Sets up the stored state of a returning player before the scenes are built.</param>
+    /// <param name="resourceFolder">Resources in place of the shipped ones, for a test that changes one file.</param>
+    public ShippedGame(ulong seed = 1, string language = "English", Action<GameTestContext>? player = null, string? resourceFolder = null)
     {
         this.seed = seed;
         Game = new GameTestContext(language, resourceFolder);
+        player?.Invoke(Game);
         (World, Loaded) = BuildWorld();
     }
 
@@ -32,6 +35,8 @@ public sealed class ShippedGame : IDisposable
     public PopupManager Popups => Loaded.Popups;
 
     public LevelView LevelView => Loaded.LevelView;
+
+    public AudioManager Audio => Loaded.Audio;
 
     public GameView GameView => Loaded.GameView;
 

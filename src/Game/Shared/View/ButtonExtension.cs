@@ -91,7 +91,7 @@ public sealed class ButtonExtension : Component
 
         if (clickSound != null)
         {
-            World.Audio.PlayOneShot(clickSound, 1f);
+            AudioManager.instance?.PlayEffectSound(clickSound, 1f);
         }
     }
 

@@ -266,7 +266,7 @@ public abstract class PopupView : BaseView
     {
         if (clip != null)
         {
-            World.Audio.PlayOneShot(clip, 1f);
+            AudioManager.instance?.PlayEffectSound(clip, 1f);
         }
     }
 }

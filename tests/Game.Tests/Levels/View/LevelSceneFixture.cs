@@ -51,7 +51,6 @@ public sealed class LevelSceneFixture : IDisposable
         new SceneObject("Main Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>().OrthographicSize = 8;
 
         controllersRoot = new SceneObject("Controllers");
-        Audio = controllersRoot.AddComponent<Orvanta.Engine.Audio.AudioSource>();
         controllersRoot.AddComponent<SolveColorGroupMoveController>();
         var effects = new SceneObject("Effects", controllersRoot);
         effects.SetActive(false);
@@ -155,8 +154,6 @@ public sealed class LevelSceneFixture : IDisposable
     public LevelView View { get; }
 
     public FloatingSprites Sprites { get; }
-
-    public Orvanta.Engine.Audio.AudioSource Audio { get; }
 
     /// <summary>The hammer's button in the bottom bar.</summary>
     public LevelPowerUpButtonView HammerButton => uiRoot.Find("BottomBar/HammerPowerUp")!.RequireComponent<LevelPowerUpButtonView>();

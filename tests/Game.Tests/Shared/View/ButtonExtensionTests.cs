@@ -1,3 +1,4 @@
+using Orvanta.Content.Audio;
 using Orvanta.Engine.Audio;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Testing;
@@ -75,7 +76,9 @@ public sealed class ButtonExtensionTests : IDisposable
     public void Fast_clicks_stay_interactable_and_still_play_the_sound()
     {
         var (extension, clicks) = Extended("Music", 0, allowFastClicks: true);
-        world.World.Audio.OutputAttached = true;
+        AudioScene.Build(world.World);
+        var played = new List<(AudioClip, string)>();
+        world.World.Audio.Started += (clip, group) => played.Add((clip, group.Name));
         extension.clickSound = new AudioClip("Click", [.. Enumerable.Range(0, 2400).Select(i => MathF.Sin(i * 0.2f) * 0.3f)], 1, AudioSystem.SampleRate);
 
         world.TapObject(extension.SceneObject);
@@ -83,7 +86,7 @@ public sealed class ButtonExtensionTests : IDisposable
 
         Assert.Equal(2, clicks());
         Assert.True(extension.button.Interactable);
-        Assert.True(world.World.Audio.PendingSamples > 0, "the click sound should play");
+        Assert.Equal([(extension.clickSound, "Effects"), (extension.clickSound, "Effects")], played);
     }
 
     [Fact]

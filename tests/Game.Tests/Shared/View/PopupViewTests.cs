@@ -1,3 +1,4 @@
+using Orvanta.Content.Audio;
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Audio;
 using Orvanta.Engine.Scenes;
@@ -135,7 +136,9 @@ public sealed class PopupViewTests : IDisposable
     public void Standard_animations_move_fade_and_play_the_managers_sounds()
     {
         var scene = PopupScene.Build(world);
-        world.World.Audio.OutputAttached = true;
+        AudioScene.Build(world.World);
+        var played = new List<AudioClip>();
+        world.World.Audio.Started += (clip, _) => played.Add(clip);
         scene.Manager.openAudioClip = Tone("Open");
         scene.Manager.closeAudioClip = Tone("Close");
         var popup = scene.Manager.OpenPopup<TestPopupView>();
@@ -144,7 +147,7 @@ public sealed class PopupViewTests : IDisposable
         Assert.Equal(0, ButtonImage(popup).Alpha);
         Assert.Equal(0, popup.coverImage!.Alpha);
         world.Step();
-        Assert.True(world.World.Audio.PendingSamples > 0, "the open sound should play");
+        Assert.Equal([scene.Manager.openAudioClip], played);
 
         // The content is faded in after an eighth of a second; the cover after a quarter.
         world.StepSeconds(0.14);
@@ -154,6 +157,7 @@ public sealed class PopupViewTests : IDisposable
 
         popup.Close();
         world.StepSeconds(0.2);
+        Assert.Equal([scene.Manager.openAudioClip, scene.Manager.closeAudioClip], played);
         Assert.Equal(PopupView.CLOSE_MOVE_Y, popup.SceneObject.LocalPosition.Y);
         Assert.Equal(0, ButtonImage(popup).Alpha);
         Assert.Equal(0, popup.coverImage.Alpha);

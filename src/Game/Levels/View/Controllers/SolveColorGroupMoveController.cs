@@ -9,6 +9,7 @@ using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View.Tiles;
 using Orvanta.Tessaloo.Shared.Platform;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Levels.View.Controllers;
 
@@ -62,7 +63,8 @@ public sealed class SolveColorGroupMoveController : MoveController
     {
         if (solveCellsAudioClips.Count > 0)
         {
-            GetComponent<AudioSource>()?.PlayOneShot(solveCellsAudioClips[GamePlatform.random.Range(0, solveCellsAudioClips.Count)], 1);
+            // Without the audio scene (the level lab) no sound is drawn either, so silent playouts keep the board's random sequence.
+            AudioManager.instance?.PlayEffectSound(solveCellsAudioClips[GamePlatform.random.Range(0, solveCellsAudioClips.Count)], 1);
         }
 
         var levelView = RequireLevelView();

@@ -4,6 +4,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Routines;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.View.Goals;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Levels.View.Tiles;
 
@@ -77,7 +78,7 @@ public abstract class BottomSolveTileView : TileView
     {
         if (solveGoalAudioClip != null)
         {
-            GetComponent<AudioSource>()?.PlayOneShot(solveGoalAudioClip, 1);
+            AudioManager.instance?.PlayEffectSound(solveGoalAudioClip, 1);
         }
 
         goalView.AnimateTileSolve(this, SceneObject.LocalPosition, 0);

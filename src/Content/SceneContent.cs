@@ -1,0 +1,26 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Content;
+
+/// <summary>Building a scene's content in code.</summary>
+internal static class SceneContent
+{
+    /// <summary>
+    /// Runs <paramref name="build"/> with the scene <paramref name="sceneName"/> (made when missing) as
+    /// the world's active one, so the objects it makes land there; the active scene is restored after.
+    /// </summary>
+    public static T BuildIn<T>(World world, string sceneName, Func<T> build)
+    {
+        var scene = world.FindScene(sceneName) ?? world.CreateScene(sceneName);
+        var active = world.ActiveScene;
+        world.ActiveScene = scene;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            world.ActiveScene = active;
+        }
+    }
+}

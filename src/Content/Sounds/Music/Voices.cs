@@ -1,0 +1,262 @@
+using System.Runtime.CompilerServices;
+
+namespace Orvanta.Content.Sounds.Music;
+
+/// <summary>
+/// Renders single notes of each <see cref="Instrument"/>: additive sines from a table (fast enough to
+/// render the loops at start-up) and seeded noise, with envelopes that start and end at silence.
+/// </summary>
+internal static class Voices
+{
+    private const int TableSize = 4096;
+
+    private static readonly float[] SineTable = BuildTable(1);
+
+    /// <summary>A soft series falling off above the fundamental, the pad's body.</summary>
+    private static readonly float[] PadTable = BuildTable(1, 0.33, 0.17, 0.11, 0.08);
+
+    private static readonly float[] BassTable = BuildTable(1, 0.4);
+
+    private static readonly float[] FluteTable = BuildTable(1, 0.14, 0.07, 0.03);
+
+    /// <summary>Seconds a note of <paramref name="instrument"/> sounds past its written length.</summary>
+    public static double Release(Instrument instrument) => instrument switch
+    {
+        Instrument.Keys => 0.25,
+        Instrument.Pad => 0.9,
+        Instrument.Bass => 0.08,
+        Instrument.Flute => 0.15,
+        Instrument.Mallet => 0.6,
+        _ => 0,
+    };
+
+    /// <summary>One note, <paramref name="seconds"/> long plus its release, at peak level about 1.</summary>
+    public static float[] Render(Instrument instrument, double hz, double seconds, int sampleRate)
+    {
+        var length = instrument switch
+        {
+            Instrument.Kick => 0.35,
+            Instrument.Snare => 0.25,
+            Instrument.Hat => 0.06,
+            _ => seconds + Release(instrument),
+        };
+        var note = new float[(int)(length * sampleRate)];
+        switch (instrument)
+        {
+            case Instrument.Keys:
+                Keys(note, hz, seconds, sampleRate);
+                break;
+            case Instrument.Pad:
+                Pad(note, hz, seconds, sampleRate);
+                break;
+            case Instrument.Bass:
+                Bass(note, hz, seconds, sampleRate);
+                break;
+            case Instrument.Flute:
+                Flute(note, hz, seconds, sampleRate);
+                break;
+            case Instrument.Mallet:
+                Mallet(note, hz, sampleRate);
+                break;
+            case Instrument.Kick:
+                Kick(note, sampleRate);
+                break;
+            case Instrument.Snare:
+                Snare(note, sampleRate);
+                break;
+            case Instrument.Hat:
+                Hat(note, sampleRate);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(instrument), instrument, "No such instrument");
+        }
+
+        return note;
+    }
+
+    private static void Keys(float[] note, double hz, double seconds, int rate)
+    {
+        var envelope = Envelope(note.Length, rate, 0.004, seconds, Release(Instrument.Keys));
+        Partial(note, hz, 1, rate, envelope, decaySeconds: 1.6);
+        Partial(note, hz * 2, 0.28, rate, envelope, decaySeconds: 0.5);
+        Partial(note, hz * 3, 0.08, rate, envelope, decaySeconds: 0.3);
+        // The bell of the tine, gone within a tenth of a second.
+        Partial(note, hz * 7.02, 0.07, rate, envelope, decaySeconds: 0.03);
+    }
+
+    private static void Pad(float[] note, double hz, double seconds, int rate)
+    {
+        var envelope = Envelope(note.Length, rate, 0.45, seconds, Release(Instrument.Pad));
+        foreach (var detune in (double[])[0.996, 1, 1.004])
+        {
+            Partial(note, hz * detune, 0.3, rate, envelope, table: PadTable);
+        }
+    }
+
+    private static void Bass(float[] note, double hz, double seconds, int rate)
+    {
+        var envelope = Envelope(note.Length, rate, 0.008, seconds, Release(Instrument.Bass));
+        // The pluck settles to two thirds of its attack.
+        var pluck = 1 - Math.Exp(-1 / (0.15 * rate));
+        var level = 1.0;
+        for (var i = 0; i < envelope.Length; i++)
+        {
+            envelope[i] *= (float)(0.65 + (0.35 * level));
+            level -= level * pluck;
+        }
+
+        Partial(note, hz, 1, rate, envelope, table: BassTable);
+        Partial(note, hz * 3, 0.14, rate, envelope, decaySeconds: 0.2);
+        Partial(note, hz * 4, 0.06, rate, envelope, decaySeconds: 0.1);
+    }
+
+    private static void Flute(float[] note, double hz, double seconds, int rate)
+    {
+        var envelope = Envelope(note.Length, rate, 0.05, seconds, Release(Instrument.Flute));
+        // Vibrato sets in after a fifth of a second, as a player's would.
+        var vibrato = new float[note.Length];
+        for (var i = 0; i < vibrato.Length; i++)
+        {
+            var t = i / (double)rate;
+            vibrato[i] = (float)(1 + (0.004 * Math.Clamp((t - 0.2) / 0.3, 0, 1) * Math.Sin(2 * Math.PI * 5 * t)));
+        }
+
+        Partial(note, hz, 1, rate, envelope, table: FluteTable, pitch: vibrato);
+        Noise(note, 0.03, 0.85, 41, envelope, 0);
+    }
+
+    private static void Mallet(float[] note, double hz, int rate)
+    {
+        var envelope = Envelope(note.Length, rate, 0.002, note.Length / (double)rate, 0);
+        Partial(note, hz, 1, rate, envelope, decaySeconds: 0.28);
+        Partial(note, hz * 4, 0.22, rate, envelope, decaySeconds: 0.04);
+        Partial(note, hz * 9.8, 0.05, rate, envelope, decaySeconds: 0.01);
+    }
+
+    private static void Kick(float[] note, int rate)
+    {
+        var phase = 0.0;
+        var envelope = Envelope(note.Length, rate, 0.002, note.Length / (double)rate, 0);
+        for (var i = 0; i < note.Length; i++)
+        {
+            var t = i / (double)rate;
+            var hz = 48 + (80 * Math.Exp(-t / 0.03));
+            phase += hz / rate;
+            phase -= Math.Floor(phase);
+            note[i] += (float)(Cycle(SineTable, phase) * envelope[i] * Math.Exp(-t / 0.11));
+        }
+
+        Noise(note, 0.12, 0.5, 3, envelope, 0.004 * rate);
+    }
+
+    private static void Snare(float[] note, int rate)
+    {
+        var envelope = Envelope(note.Length, rate, 0.002, note.Length / (double)rate, 0);
+        Partial(note, 185, 0.35, rate, envelope, decaySeconds: 0.05);
+        Noise(note, 0.9, 0.72, 19, envelope, 0.07 * rate);
+    }
+
+    private static void Hat(float[] note, int rate)
+    {
+        // The noise with its low part taken away.
+        var envelope = Envelope(note.Length, rate, 0.001, note.Length / (double)rate, 0);
+        var dull = new float[note.Length];
+        Noise(note, 1, 0, 29, envelope, 0.015 * rate);
+        Noise(dull, 1, 0.6, 29, envelope, 0.015 * rate);
+        for (var i = 0; i < note.Length; i++)
+        {
+            note[i] -= dull[i];
+        }
+    }
+
+    /// <summary>
+    /// Rises over <paramref name="attackSeconds"/>, holds for <paramref name="heldSeconds"/> and falls
+    /// to silence over <paramref name="releaseSeconds"/>; always 0 at the first sample.
+    /// </summary>
+    private static float[] Envelope(int length, int rate, double attackSeconds, double heldSeconds, double releaseSeconds)
+    {
+        var envelope = new float[length];
+        var attack = attackSeconds * rate;
+        var held = heldSeconds * rate;
+        var release = releaseSeconds * rate;
+        for (var i = 0; i < length; i++)
+        {
+            var rise = Math.Min(1, i / attack);
+            envelope[i] = (float)(i <= held ? rise : release <= 0 ? 0 : rise * Math.Max(0, 1 - ((i - held) / release)));
+        }
+
+        return envelope;
+    }
+
+    /// <summary>
+    /// Adds a tone of one cycle of <paramref name="table"/> (a sine when none is given) under
+    /// <paramref name="envelope"/>, decaying by e every <paramref name="decaySeconds"/> when given,
+    /// its pitch scaled by <paramref name="pitch"/> sample by sample when given.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Partial(float[] note, double hz, double level, int rate, float[] envelope, double decaySeconds = 0, float[]? table = null, float[]? pitch = null)
+    {
+        // Partials above the hearing range would only fold back as noise.
+        if (hz >= rate / 2.2)
+        {
+            return;
+        }
+
+        table ??= SineTable;
+        var step = hz / rate;
+        var decay = decaySeconds > 0 ? Math.Exp(-1 / (decaySeconds * rate)) : 1;
+        var phase = 0.0;
+        for (var i = 0; i < note.Length; i++)
+        {
+            note[i] += (float)(level * envelope[i] * Cycle(table, phase));
+            level *= decay;
+            phase += pitch == null ? step : step * pitch[i];
+            if (phase >= 1)
+            {
+                phase -= 1;
+            }
+        }
+    }
+
+    /// <summary>Seeded noise, smoothed by <paramref name="smoothing"/> (0 bright, near 1 dull), decaying by e every <paramref name="decaySamples"/> when given.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Noise(float[] note, double level, double smoothing, uint seed, float[] envelope, double decaySamples)
+    {
+        var state = seed | 1;
+        var smoothed = 0.0;
+        var decay = decaySamples > 0 ? Math.Exp(-1 / decaySamples) : 1;
+        for (var i = 0; i < note.Length; i++)
+        {
+            smoothed = (smoothing * smoothed) + ((1 - smoothing) * Synth.NextNoise(ref state));
+            note[i] += (float)(level * envelope[i] * smoothed);
+            level *= decay;
+        }
+    }
+
+    /// <summary>One cycle of <paramref name="table"/> at a phase in turns (0..1), with linear interpolation.</summary>
+    private static double Cycle(float[] table, double phase)
+    {
+        var at = phase * TableSize;
+        var index = (int)at;
+        var fraction = at - index;
+        return table[index] + ((table[index + 1] - table[index]) * fraction);
+    }
+
+    /// <summary>One cycle of the given harmonics' sum; the last entry repeats the first for interpolation.</summary>
+    private static float[] BuildTable(params double[] harmonics)
+    {
+        var table = new float[TableSize + 1];
+        for (var i = 0; i <= TableSize; i++)
+        {
+            var sum = 0.0;
+            for (var h = 0; h < harmonics.Length; h++)
+            {
+                sum += harmonics[h] * Math.Sin(2 * Math.PI * (h + 1) * i / TableSize);
+            }
+
+            table[i] = (float)sum;
+        }
+
+        return table;
+    }
+}
