@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Orvanta.Content;
-using Orvanta.Content.Audio;
 using Orvanta.Content.Game;
 using Orvanta.Content.Level;
 using Orvanta.Engine;

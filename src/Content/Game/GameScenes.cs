@@ -4,6 +4,7 @@ using Orvanta.Content.Level;
 using Orvanta.Content.Popups;
 using Orvanta.Engine;
 using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.View;
@@ -15,6 +16,9 @@ namespace Orvanta.Content.Game;
 public static class GameScenes
 {
     public const string GameSceneName = "Game";
+
+    /// <summary>Above the currencies panel and the hints, below the shared close button.</summary>
+    private const int StarFlightSortingOrder = 950;
 
     /// <summary>Builds every scene of the game into <paramref name="world"/>; nothing runs until <see cref="GameView.Initialize"/>.</summary>
     public static LoadedGame Build(World world)
@@ -34,7 +38,11 @@ public static class GameScenes
     private static GameView BuildGameScene(World world) =>
         SceneContent.BuildIn(world, GameSceneName, () =>
         {
-            var root = new SceneObject("Game");
+            // A canvas above the counters, where the won star flies from the win popup to its gift.
+            var root = UiParts.Stretched(new SceneObject("Game"));
+            var canvas = root.AddComponent<Canvas>();
+            canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
+            canvas.SortingOrder = StarFlightSortingOrder;
             MainPanelContent.Build();
             root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
             root.AddComponent<BackKeyView>();

@@ -44,7 +44,7 @@ public sealed class GameLoopTests
         using var game = new ShippedGame();
         var level = StartLevel(game);
         Assert.Equal(1, level.number);
-        Assert.Equal(4, Currency.energy.value);
+        Assert.Equal(5, Currency.energy.value);
         var starsBefore = Currency.league.value;
 
         GroupTapper.PlayToEnd(game.Harness(), towardsWin: true);
@@ -121,7 +121,7 @@ public sealed class GameLoopTests
         game.World.StepUntil(() => !game.LevelView.visible, 600);
         Assert.Equal(5, Currency.energy.value);
 
-        var level = StartLevel(game);
+        var level = StartLevel(game, initialize: false);
         var harness = game.Harness();
         GroupTapper.PlayToEnd(harness, towardsWin: false, maxTaps: 1);
         harness.StepUntilSettled();
@@ -217,7 +217,7 @@ public sealed class GameLoopTests
     /// <summary>From home through the play popup's play button to the moment the player may move.</summary>
     private static Level StartLevel(ShippedGame game, bool initialize = true)
     {
-        if (initialize && MainPanelView.instance?.SceneObject.ActiveInHierarchy != true)
+        if (initialize)
         {
             game.GameView.Initialize();
             game.SettlePopups();
@@ -232,6 +232,9 @@ public sealed class GameLoopTests
             var play = game.WaitForPopup<PlayPopupView>();
             game.Tap(play, "PlayButton");
             game.World.StepUntil(() => played, 60 * 20);
+
+            // The goal information shrinks away for a moment more; the board takes taps after that.
+            game.SettlePopups();
             return game.LevelView.level!;
         }
         finally

@@ -15,7 +15,7 @@ public sealed class WinSequenceTests
     private const string Blocked = "x x x x x x x x";
 
     /// <summary>A red pair at the bottom left wins at once; the rest of the bottom row is <paramref name="rest"/>.</summary>
-    private static string Level(int moves, string rest, string? row2 = null) =>
+    private static string LevelFile(int moves, string rest, string? row2 = null) =>
         "{ \"rows\": [" + string.Join(",", Enumerable.Repeat("\"" + Blocked + "\"", row2 == null ? 11 : 10).Append(row2 == null ? null : "\"" + row2 + "\"").Where(r => r != null))
         + ", \"_:co(Red) _:co(Red) " + rest + "\"], \"totalMovesCount\": " + moves
         + ", \"goals\": [{ \"type\": \"Color\", \"requiredCount\": 2, \"color\": \"Red\" }] }";
@@ -23,11 +23,11 @@ public sealed class WinSequenceTests
     public static TheoryData<string, int, int, int> Wins => new()
     {
         // level file, moves left after the winning tap, bombs spawned, bombs solved at least
-        { Level(1, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow)"), 0, 0, 0 },
-        { Level(1, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:sq"), 0, 0, 1 },
-        { Level(4, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow)"), 3, 3, 3 },
-        { Level(16, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow)", "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green)"), 15, 10, 10 },
-        { Level(6, "x x x x x x"), 5, 0, 0 },
+        { LevelFile(1, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow)"), 0, 0, 0 },
+        { LevelFile(1, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:sq"), 0, 0, 1 },
+        { LevelFile(4, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow)"), 3, 3, 3 },
+        { LevelFile(16, "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow)", "_:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green) _:co(Yellow) _:co(Blue) _:co(Green)"), 15, 10, 10 },
+        { LevelFile(6, "x x x x x x"), 5, 0, 0 },
     };
 
     [Theory]
@@ -37,12 +37,14 @@ public sealed class WinSequenceTests
         using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", levelFile);
         using var game = new ShippedGame(resourceFolder: resources.Path);
         var level = Start(game);
-        var spawnMoves = 0;
-        void OnMoveStart(Level l, Move move) => spawnMoves += move is SpawnBombsMove ? 1 : 0;
+        var spawnedBombs = 0;
+        void OnMoveStart(Level l, Move move) => spawnedBombs += move is SpawnBombsMove spawn ? spawn.targetCells.Count : 0;
         Level.OnMoveStart += OnMoveStart;
         try
         {
-            game.Harness().Tap(0, 0);
+            var harness = game.Harness();
+            harness.StepUntilSettled();
+            harness.Tap(0, 0);
             Assert.Equal(movesLeft, level.remainingMovesCount);
             game.WaitForPopup<WinPopupView>(maxFrames: 60 * 30);
         }
@@ -52,7 +54,7 @@ public sealed class WinSequenceTests
         }
 
         Assert.Equal(0, level.remainingMovesCount);
-        Assert.Equal(spawned, spawnMoves);
+        Assert.Equal(spawned, spawnedBombs);
         var solved = game.Log.Lines.Count(l => l.Message.StartsWith("Solving bomb tile: ", StringComparison.Ordinal));
         Assert.True(solved >= minSolved, solved + " bombs solved");
         Assert.Equal(50 + solved, level.bonusCoinsForWinning);
@@ -100,6 +102,7 @@ public sealed class WinSequenceTests
             game.GameView.LoadLevelAndOpenPlayPopup();
             game.Tap(game.WaitForPopup<PlayPopupView>(), "PlayButton");
             game.World.StepUntil(() => played || game.Popups.IsPopupOpen<PlayPopupView>() && game.LevelView.level == null, 60 * 20);
+            game.SettlePopups();
             return game.LevelView.level ?? game.Popups.GetPopupView<PlayPopupView>().level!;
         }
         finally

@@ -42,9 +42,15 @@ public sealed class ShippedGame : IDisposable
 
     public LogCapture Log => Game.Log;
 
-    /// <summary>Runs frames until no popup is opening or closing and no open or close animation is queued.</summary>
-    public void SettlePopups(int maxFrames = 600) =>
-        World.StepUntil(() => !Popups.hasClosingPopups && (Popups.topmostPopupView?.opening != true) && Popups.coroutineQueueComponent.IsCoroutineQueueEmpty(), maxFrames);
+    /// <summary>Runs frames until no popup is opening or closing, no open or close animation is queued and every closed popup is hidden.</summary>
+    public void SettlePopups(int maxFrames = 600)
+    {
+        var popups = Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true);
+        World.StepUntil(
+            () => !Popups.hasClosingPopups && (Popups.topmostPopupView?.opening != true) && Popups.coroutineQueueComponent.IsCoroutineQueueEmpty()
+                && popups.All(p => p.isOpen || p.SceneObject.Parent?.ActiveSelf != true),
+            maxFrames);
+    }
 
     /// <summary>
     /// As if the process were killed and started again on the same preference file: the store is not

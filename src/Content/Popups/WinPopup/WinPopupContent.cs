@@ -3,6 +3,7 @@ using Orvanta.Content.Art.Level;
 using Orvanta.Content.Art.Ui;
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.View.Utils;
@@ -29,7 +30,23 @@ public static class WinPopupContent
 
     private static readonly AnimatorController BeamStates = Looping(BEAM_STATE, 12f, new FloatCurve(string.Empty, AnimatedProperty.Rotation, [new(0, 0), new(12f, -360)]));
 
-    private static readonly AnimatorController StarStates = Looping(STAR_STATE, 1.6f, new FloatCurve(string.Empty, AnimatedProperty.Scale, [new(0, 1, Interpolation.Smooth), new(0.8f, 1.07f, Interpolation.Smooth), new(1.6f, 1)]));
+    /// <summary>The star pulses in the popup; its copy shrinks and turns once on its flight to the gift on the home screen.</summary>
+    private static readonly AnimatorController StarStates = new(new AnimatorLayer(
+        AnimatorUtil.BASE_LAYER,
+        new AnimatorState(STAR_STATE, new AnimationClip(STAR_STATE, 1.6f)
+        {
+            Loop = true,
+            Curves = [new FloatCurve(string.Empty, AnimatedProperty.Scale, [new(0, 1, Interpolation.Smooth), new(0.8f, 1.07f, Interpolation.Smooth), new(1.6f, 1)])],
+        }),
+        new AnimatorState(LeagueGiftView.STAR_FLY_STATE, new AnimationClip(LeagueGiftView.STAR_FLY_STATE, LeagueGiftView.STAR_FLIGHT_DURATION)
+        {
+            Curves =
+            [
+                new FloatCurve(string.Empty, AnimatedProperty.Scale, [new(0, 1, Interpolation.Smooth), new(0.25f, 1.15f, Interpolation.Smooth), new(LeagueGiftView.STAR_FLIGHT_DURATION, 0.2f)]),
+                new FloatCurve(string.Empty, AnimatedProperty.Rotation, [new(0, 0, Interpolation.Smooth), new(LeagueGiftView.STAR_FLIGHT_DURATION, -360)]),
+            ],
+        }))
+    { DefaultState = STAR_STATE });
 
     public static void Build(SceneObject root)
     {
