@@ -46,8 +46,8 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         using var home = new TempFolder();
         var shot = Path.Combine(home.Path, "level.png");
 
-        // Level 1 places two red tiles side by side at (3, 6) and (4, 6).
-        var run = await AppProcess.RunAsync(home.Path, display.Name, "--level", "1", "--tap", "3,6@60", "--frames", "100", "--screenshot", shot);
+        // Level 1 places two red tiles side by side at (3, 6) and (4, 6); the tap comes once the level takes moves, after its play popup and goals.
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--level", "1", "--tap", "3,6@30", "--frames", "900", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("Playing level 1", run.Output);

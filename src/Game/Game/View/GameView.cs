@@ -96,15 +96,21 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
 
     public void Home()
     {
+        Log.Info("GameView.Home");
         OnBeforeHome();
         StartRoutine(HomeCo());
     }
 
-    public void LoadLevelAndOpenPlayPopup() => StartRoutine(LoadLevelAndOpenPlayPopupCo());
+    public void LoadLevelAndOpenPlayPopup()
+    {
+        Log.Info("GameView.LoadLevelAndOpenPlayPopup");
+        StartRoutine(LoadLevelAndOpenPlayPopupCo());
+    }
 
     public void Play(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        Log.Info("GameView.Play " + level);
         StartRoutine(PlayCo(level));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
+using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 
@@ -86,7 +87,7 @@ public sealed class LeagueGiftViewTests
     }
 
     [Fact]
-    public void The_star_that_fills_a_gift_opens_it_and_the_next_gift_starts_filling()
+    public void The_star_that_fills_a_gift_opens_it_pays_its_package_and_the_next_gift_starts_filling()
     {
         using var home = new HomeScreen(() => Currency.league.value = 14);
         Currency.league.value = 15;
@@ -94,7 +95,15 @@ public sealed class LeagueGiftViewTests
         var routine = home.Scroller.StartRoutine(home.Scroller.PlayLeagueCurrencyCollectedAnimationCo(Star(home)));
         home.Game.World.StepSeconds(1.2);
         Assert.Equal("10/10", home.Gift(1, 2).barText);
-        home.Game.World.StepUntil(() => routine.IsDone, 60);
+
+        // The second gift of league 1 is a category 2 box: its popup opens and pays once it has burst.
+        var coins = Currency.coins.value;
+        var gift = home.Game.WaitForPopup<OpenGiftPopupView>(maxFrames: 300);
+        Assert.Equal(OpenGiftPopupView.Gift.MapGift2, gift.gift);
+        Assert.Equal("StarGift_Category2_" + gift.currencyShopItem!.name[^1], gift.currencyShopItem.name);
+        Assert.True(Currency.coins.value > coins);
+        home.Game.World.TapObject(gift.clickCoverButton.SceneObject);
+        home.Game.World.StepUntil(() => routine.IsDone, 300);
 
         Assert.Equal(["collected", "collected", "collecting"], home.League(1).giftViews.Select(State));
         Assert.True(home.Gift(1, 2).SceneObject.Find("Gift/Open")!.ActiveSelf);
