@@ -55,7 +55,7 @@ public sealed class LoopPlayer : Component
             GameView.OnPlay += OnPlay;
             var play = PopupManager.instance.GetPopupView<PlayPopupView>();
             GameView.instance!.LoadLevelAndOpenPlayPopup();
-            yield return Until("the play popup", () => play.isOpen && !play.opening);
+            yield return Until("the play popup", () => Shown(play));
             if (stoppedBecause != null)
             {
                 yield break;
@@ -80,7 +80,7 @@ public sealed class LoopPlayer : Component
 
             var movesLeft = level.remainingMovesCount;
             var win = PopupManager.instance.GetPopupView<WinPopupView>();
-            yield return Until("the win popup", () => win.isOpen && !win.opening);
+            yield return Until("the win popup", () => Shown(win));
             if (stoppedBecause != null)
             {
                 yield break;
@@ -141,6 +141,9 @@ public sealed class LoopPlayer : Component
             yield return null;
         }
     }
+
+    /// <summary>Open, and its opening (which sets it up) and open animation have run.</summary>
+    private static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
 
     private static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
 }
