@@ -21,7 +21,8 @@ internal sealed record AppOptions
           --level N           make N (1 to 100) the player's level, as the debug level field does, and open its
                               play popup from the home screen
           --play              press Play in that popup (implied by --tap and --powerups)
-          --popup NAME        open the popup NAME (e.g. Win, Pause) over the start screen: to look at a screen
+          --popup NAME        open the popup NAME (e.g. Win, Pause) over the home screen, or with --level over the
+                              running level: to look at a screen
           --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F, counted from
                               the moment the level takes moves (needs --level; may be given several times)
           --powerups A,B      choose these held power-ups (ColorBomb, LineBomb, SquareBomb) in the play popup; the

@@ -149,23 +149,32 @@ internal static class GameRun
         return path[..path.LastIndexOf('.')];
     }
 
-    /// <summary>The game on its home screen; with a level asked for, its play popup opens, and the level is played when asked.</summary>
+    /// <summary>
+    /// The game on its home screen; with a level asked for, its play popup opens, and the level is played
+    /// when asked. A popup asked for opens over the home screen, or, with a level, over the running level.
+    /// </summary>
     private static void BuildScene(World world, AppOptions options)
     {
         var game = GameScenes.Build(world);
         game.GameView.Initialize();
-        if (options.Popup != null)
+        if (options.Level == null)
         {
-            OpenPopup(game, options.Popup);
+            if (options.Popup != null)
+            {
+                OpenPopup(game, options.Popup);
+            }
+
+            return;
         }
 
-        if (options.Level != null)
+        var starter = new SceneObject("LevelStart").AddComponent<LevelStart>();
+        starter.Play = options.Play || options.Popup != null;
+        starter.PowerUps = options.PowerUps;
+        starter.Taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
+        starter.Taps.Taps = options.Taps;
+        if (options.Popup is { } name)
         {
-            var starter = new SceneObject("LevelStart").AddComponent<LevelStart>();
-            starter.Play = options.Play;
-            starter.PowerUps = options.PowerUps;
-            starter.Taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
-            starter.Taps.Taps = options.Taps;
+            starter.AfterPlay = () => OpenPopup(game, name);
         }
     }
 
@@ -176,9 +185,13 @@ internal static class GameRun
             ?? throw new InvalidOperationException($"No popup {name}; the popups are {string.Join(", ", game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).Select(p => p.popupName))}");
         if (popup is PausePopupView or QuitPopupView or BuyMovesPopupView or WinPopupView)
         {
-            // The popups of a running level are shown over the player's current level, as in play.
-            var level = LevelLoader.LoadLevel(User.instance.currentLevelNumberCapped, initialize: true);
-            game.LevelView.Initialize(level, autoSize: true);
+            // The popups of a running level are shown over it, or over the player's current level loaded behind them.
+            var level = game.LevelView.level ?? LevelLoader.LoadLevel(User.instance.currentLevelNumberCapped, initialize: true);
+            if (game.LevelView.level == null)
+            {
+                game.LevelView.Initialize(level, autoSize: true);
+            }
+
             if (popup is WinPopupView win)
             {
                 // A real win: the level's bonus as a win without bombs leaves it, credited to this player.

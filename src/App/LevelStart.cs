@@ -24,6 +24,9 @@ internal sealed class LevelStart : Component
 
     public ScriptedTaps? Taps { get; set; }
 
+    /// <summary>Runs once the player may move.</summary>
+    public Action? AfterPlay { get; set; }
+
     protected override void OnStart() => StartRoutine(StartCo());
 
     private IEnumerator StartCo()
@@ -68,5 +71,6 @@ internal sealed class LevelStart : Component
         var levelView = LevelView.instance!;
         Log.Info("Playing level " + levelView.level!.number);
         Taps?.Begin(new LevelPlayHarness(World, levelView, levelView.level));
+        AfterPlay?.Invoke();
     }
 }

@@ -26,10 +26,11 @@ public sealed record LabOptions
                                    each level's number of moves towards its band of the target difficulty
                                    curve, writing it into the level file; at most R rounds (8 by default)
           replay N [--window]      play the stored winning playout of level N, headless or in a window
-          game [--levels A-B] [--seed S] [--window]
+          game [--levels A-B] [--seed S] [--window [--frames N [--screenshot FILE]]]
                                    a new player plays the game's whole loop from level A (1 by default) to B:
                                    home, play popup, the level by the greedy agent, win sequence, win popup,
-                                   home again; headless in seconds, or in a window to watch
+                                   home again; headless in seconds (printing the frame of each step), or in a
+                                   window to watch, where frame N of the same run can be saved as a picture
           report                   write docs/levels.md and docs/levels-winrate.png from the latest play results
                                    and check the pacing rules
 
@@ -59,6 +60,11 @@ public sealed record LabOptions
     public int WorkerIndex { get; init; }
 
     public bool Record { get; init; }
+
+    /// <summary>With <c>game --window</c>: frames to run before the window closes, and where to save the last one.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
 
     public LevelRange LevelsOrShipped => Levels ?? LevelRange.Shipped();
 
@@ -125,6 +131,24 @@ public sealed record LabOptions
                     break;
                 case "--record":
                     options = options with { Record = true };
+                    break;
+                case "--frames":
+                    var framesText = Value();
+                    if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        return (null, $"--frames needs a positive whole number, not '{framesText}'");
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return (null, $"--screenshot needs a file name ending in .png, not '{shot}'");
+                    }
+
+                    options = options with { ScreenshotPath = shot };
                     break;
                 default:
                     if (options.Command == "replay" && options.Level == null && LevelRange.Parse(arg) is { First: var level } one && one.First == one.Last)

@@ -30,7 +30,13 @@ public static class GameCommand
         DesktopWindow? window = null;
         if (options.Window)
         {
-            window = new DesktopWindow(world, new DesktopWindowOptions { Title = "Tessaloo played from level " + levels.First, Resources = GameResources.Open() });
+            window = new DesktopWindow(world, new DesktopWindowOptions
+            {
+                Title = "Tessaloo played from level " + levels.First,
+                Resources = GameResources.Open(),
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
         }
         else
         {
@@ -58,6 +64,11 @@ public static class GameCommand
             while (loop.stoppedBecause == null)
             {
                 world.Frame();
+            }
+
+            foreach (var (frame, step) in loop.steps)
+            {
+                Console.WriteLine($"frame {frame}: {step}");
             }
         }
 

@@ -33,6 +33,9 @@ public sealed class LoopPlayer : Component
 
     public List<LoopResult> results { get; } = [];
 
+    /// <summary>The frame at which each step of the loop was reached, for finding a moment to look at.</summary>
+    public List<(int Frame, string Step)> steps { get; } = [];
+
     /// <summary>Set when the loop has ended, with the reason it stopped early, or empty when every level was won.</summary>
     public string? stoppedBecause { get; private set; }
 
@@ -78,6 +81,7 @@ public sealed class LoopPlayer : Component
                 yield break;
             }
 
+            steps.Add((World.Time.FrameCount, "level " + number + " won: the win sequence begins"));
             var movesLeft = level.remainingMovesCount;
             var win = PopupManager.instance.GetPopupView<WinPopupView>();
             yield return Until("the win popup", () => Shown(win));
@@ -129,6 +133,7 @@ public sealed class LoopPlayer : Component
     /// <summary>Waits for <paramref name="condition"/>; gives up after <see cref="STEP_TIMEOUT_SECONDS"/>, noting what it waited for.</summary>
     private IEnumerator Until(string what, Func<bool> condition)
     {
+        steps.Add((World.Time.FrameCount, "waiting for " + what));
         var startedAt = World.Time.Time;
         while (!condition())
         {
