@@ -36,10 +36,10 @@ public class WinSequenceBenchmarks
             "_ _ _ _:sq _ _ _ _",
             "_:vb _ _ _ _ _ _:hb _",
             "_ _ _ _ _ _ _ _",
-            "_ _ _:hb _ _:sq _ _",
+            "_ _ _:hb _ _:sq _ _ _",
             "_ _ _ _ _ _ _ _",
             "_:sq _ _ _ _ _ _ _:vb",
-            "_ _ _ _:hb _ _ _",
+            "_ _ _ _:hb _ _ _ _",
             "_ _ _ _ _ _ _ _",
         }.Select(r => "\"" + r + "\""))
         + "], \"totalMovesCount\": 30, \"goals\": [{ \"type\": \"Color\", \"requiredCount\": 500, \"color\": \"Blue\" }] }";
