@@ -5,6 +5,7 @@ using Orvanta.Tessaloo.Levels.View.Controllers;
 using Orvanta.Tessaloo.Popups.View.BuyEnergyPopup;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
+using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Popups.View.QuitPopup;
@@ -73,6 +74,25 @@ public sealed class GameLoopTests
         Assert.Equal(coins, Currency.coins.value);
         Assert.Equal(starsBefore + 1, Currency.league.value);
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_gift_a_star_filled_before_the_game_was_closed_opens_on_the_next_start_and_pays_once()
+    {
+        using var game = new ShippedGame(player: _ => Currency.league.value = 5);
+        game.GameView.Initialize();
+
+        var gift = game.WaitForPopup<OpenGiftPopupView>();
+        Assert.Equal((OpenGiftPopupView.Gift.MapGift1, "StarGift_Category1_"), (gift.gift, gift.currencyShopItem!.name[..^1]));
+        var coins = Currency.coins.value;
+        Assert.True(coins > 1000);
+        Assert.Equal(1, Currency.league.deliveredGiftsCount);
+
+        // Closed with the popup still open: the gift has paid and is not owed again.
+        game.Restart();
+        game.World.StepSeconds(2);
+        Assert.False(game.Popups.IsPopupOpen<OpenGiftPopupView>());
+        Assert.Equal(coins, Currency.coins.value);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class GameViewEventTests
         using var game = new ShippedGame();
         var backend = Install();
         EventAnswers.ReceiveCurrentEvent(backend);
-        Currency.league.value = 12;
+        Currency.league.value = 3;
         game.Game.Clock.Advance(TimeSpan.FromDays(3));
         Assert.True(game.GameView.claimLeagueEventPossible);
 

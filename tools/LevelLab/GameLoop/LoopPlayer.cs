@@ -9,6 +9,7 @@ using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
+using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
@@ -92,7 +93,17 @@ public sealed class LoopPlayer : Component
 
             var bonus = level.bonusCoinsForWinning;
             win.ClosePressed();
-            yield return Until("home after the win", () => home && GameView.instance!.starOnWinGameObject == null && !PopupManager.instance.hasOpenPopups);
+            // A star that fills a gift opens it on the way home; the player takes it and goes on.
+            var gift = PopupManager.instance.GetPopupView<OpenGiftPopupView>();
+            yield return Until("home after the win", () =>
+            {
+                if (Shown(gift) && gift.clickCoverButton.Interactable)
+                {
+                    gift.ClosePressed();
+                }
+
+                return home && GameView.instance!.starOnWinGameObject == null && !PopupManager.instance.hasOpenPopups;
+            });
             if (stoppedBecause != null)
             {
                 yield break;

@@ -165,6 +165,8 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
             starOnWinGameObject = null;
         }
 
+        yield return homeTab.leaguesScrollerView.OpenOwedGiftsCo();
+
         if (EventBase.currentLeagueEvent is not { } leagueEvent)
         {
             previousLeagueRank = 0;

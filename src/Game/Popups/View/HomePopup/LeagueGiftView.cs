@@ -10,6 +10,7 @@ using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Game.Model.Shop;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Leagues;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.View;
@@ -134,18 +135,26 @@ public sealed partial class LeagueGiftView : BaseView
         ShowAmount(amount);
         World.Tweens.Value(barWidth, BarWidth(amount, leagueGift.requiredAmount), BAR_GROW_DURATION, SetBarWidth).SetEase(Ease.InOutCubic).SetTarget(SceneObject);
         yield return Wait.Seconds(BAR_GROW_DURATION);
-        if (leagueGift.collected)
+        yield return OpenOwedGiftCo();
+        UpdateState();
+    }
+
+    /// <summary>A collected gift whose package has not been paid yet opens its popup, which pays it; others do nothing.</summary>
+    public IEnumerator OpenOwedGiftCo()
+    {
+        if (leagueGift is not { collected: true, delivered: false } gift)
         {
-            var gift = leagueGift;
-            var item = ShopItem.FindByName(gift.GetShopItemName()) as CurrencyShopItem
-                ?? throw new InvalidOperationException("No gift package " + gift.GetShopItemName() + " in the shop for " + gift);
-            yield return PopupManager.instance.OpenAndWaitForPopupCo<OpenGiftPopupView>(popup =>
-            {
-                popup.gift = EnumUtil.Parse<OpenGiftPopupView.Gift>("MapGift" + giftLevel);
-                popup.currencyShopItem = item;
-            });
+            yield break;
         }
 
+        var item = ShopItem.FindByName(gift.GetShopItemName()) as CurrencyShopItem
+            ?? throw new InvalidOperationException("No gift package " + gift.GetShopItemName() + " in the shop for " + gift);
+        yield return PopupManager.instance.OpenAndWaitForPopupCo<OpenGiftPopupView>(popup =>
+        {
+            popup.gift = EnumUtil.Parse<OpenGiftPopupView.Gift>("MapGift" + giftLevel);
+            popup.currencyShopItem = item;
+            popup.onDelivered = () => Currency.league.GiftDelivered(gift.number);
+        });
         UpdateState();
     }
 

@@ -30,6 +30,8 @@ public sealed class LeaguesScrollerView : BaseView, IBeginDragHandler, IEndDragH
 
     public IReadOnlyDictionary<int, LeaguesScrollerItemView> items => itemViewsByLeagueLevel;
 
+    private bool started;
+
     public SceneObject leagueContent => leagueContentChild ?? throw new InvalidOperationException(SceneObject.Path + " has no Viewport/LeagueContent");
 
     public void UpdateState()
@@ -72,6 +74,24 @@ public sealed class LeaguesScrollerView : BaseView, IBeginDragHandler, IEndDragH
         if (itemViewsByLeagueLevel.TryGetValue(level, out var item))
         {
             yield return item.PlayLeagueCurrencyCollectedAnimationCo(star);
+        }
+    }
+
+    /// <summary>Opens, one after another, the player's gifts that stars filled but that have not paid yet (the game was closed first).</summary>
+    public IEnumerator OpenOwedGiftsCo()
+    {
+        // The home screen may be shown in the frame the game starts, before the leagues have found their items.
+        while (!started)
+        {
+            yield return null;
+        }
+
+        if (itemViewsByLeagueLevel.TryGetValue(User.instance.leagueLevelCapped, out var item))
+        {
+            foreach (var gift in item.giftViews)
+            {
+                yield return gift.OpenOwedGiftCo();
+            }
         }
     }
 
@@ -130,6 +150,7 @@ public sealed class LeaguesScrollerView : BaseView, IBeginDragHandler, IEndDragH
     // Once every item below has been created, so each knows its level.
     protected override void OnStart()
     {
+        started = true;
         foreach (var item in leagueContent.GetComponentsInChildren<LeaguesScrollerItemView>(includeInactive: true))
         {
             itemViewsByLeagueLevel[item.leagueLevel] = item;

@@ -24,6 +24,9 @@ public sealed class OpenGiftPopupView : PopupView
     /// <summary>The box it comes in; set by the opener.</summary>
     public Gift gift;
 
+    /// <summary>Set by the opener that must note the delivery (with the package's own saves, so a closed game neither loses nor repeats it).</summary>
+    public Action? onDelivered;
+
     private readonly Dictionary<PowerUp.Type, SceneObject> _powerUpPresentsChildren = [];
     private readonly Dictionary<Gift, SceneObject> _giftBoxes = [];
 
@@ -114,6 +117,8 @@ public sealed class OpenGiftPopupView : PopupView
     {
         base.OpenFinished();
         RequirePackage().Deliver();
+        onDelivered?.Invoke();
+        onDelivered = null;
         clickCoverButton.Interactable = true;
         continueTextChild.SetActive(true);
     }

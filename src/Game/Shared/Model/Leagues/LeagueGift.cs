@@ -34,6 +34,9 @@ public class LeagueGift(int category, int requiredAmount)
 
     public bool collecting => inCurrentLeague && amountInRangeUncapped >= 0 && amountInRangeUncapped < requiredAmount;
 
+    /// <summary>Collected and its package paid.</summary>
+    public bool delivered => collected && number <= Currency.league.deliveredGiftsCount;
+
     public bool awaiting => inCurrentLeague && amountInRangeUncapped < 0;
 
     /// <summary>The shop item this gift pays: one of its category's two, chosen anew on every call.</summary>
