@@ -23,11 +23,14 @@ public sealed class ResourceFolder : IDisposable
     }
 
     /// <summary>Writes a resource file ("Translations/German.po"), creating its folders.</summary>
-    public ResourceFolder Write(string relativePath, string text)
+    public ResourceFolder Write(string relativePath, string text) => Write(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes a resource file byte for byte (another encoding, binary data), creating its folders.</summary>
+    public ResourceFolder Write(string relativePath, byte[] bytes)
     {
         var file = System.IO.Path.Combine(folder.FullName, relativePath);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
+        File.WriteAllBytes(file, bytes);
         return this;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Unicode;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -8,6 +9,8 @@ namespace Orvanta.Tessaloo.Shared.Model.Localizations;
 /// <summary>
 /// One translation of the game's texts, read from the gettext file "Translations/" + name + ".po".
 /// Only plain single-form entries are read: the "|" prefixes of the keys take the role of contexts.
+/// A broken entry, or a whole file that is not text, never stops the game: it is left out with one
+/// warning and its English text is shown.
 /// </summary>
 public sealed class Language
 {
@@ -27,9 +30,6 @@ public sealed class Language
         ['0'] = "\0",
         ['"'] = "\"",
     };
-
-    private const string MSGID = "msgid \"";
-    private const string MSGSTR = "msgstr \"";
 
     [ResetBetweenRuns]
     private static Dictionary<string, Language>? _languages;
@@ -86,25 +86,30 @@ public sealed class Language
         return language;
     }
 
-    /// <summary>The translation of <paramref name="text"/> (or the text), after its last "|", formatted with the parameters.</summary>
+    /// <summary>
+    /// The translation of <paramref name="text"/> (or the text), after its last "|", formatted with the parameters.
+    /// A translation whose placeholders do not fit the parameters gives way to the English text, for good.
+    /// </summary>
     public string GetString(string text, params object?[] parameters)
     {
-        var s = _translations.GetValueOrDefault(text, text);
-        var bar = s.LastIndexOf('|');
-        if (bar >= 0)
+        if (_translations.TryGetValue(text, out var translation))
         {
-            s = s[(bar + 1)..];
+            try
+            {
+                return Format(translation, parameters);
+            }
+            catch (FormatException)
+            {
+                _translations.Remove(text);
+                Log.Warning("[L10n] " + filePath + ", entry \"" + text + "\": the translation \"" + translation
+                    + "\" does not fit the " + parameters.Length + " parameter(s) given; its English text is shown");
+            }
         }
 
-        if (parameters.Length == 0 && s.AsSpan().IndexOfAny('{', '}') < 0)
-        {
-            return s;
-        }
-
-        return string.Format(numberFormatInfo, s, parameters);
+        return Format(text, parameters);
     }
 
-    /// <summary>Reads the language's file, or falls back to English (no translations) when it is not shipped.</summary>
+    /// <summary>Reads the language's file, or falls back to English (no translations) when it is not shipped or cannot be read.</summary>
     public void LoadLanguageFile()
     {
         var path = filePath;
@@ -117,7 +122,15 @@ public sealed class Language
         }
 
         Log.Info("[L10n] loading: " + path);
-        Parse(path, GamePlatform.resources.LoadText(resourcePath));
+        var refusal = ReadText(resourcePath, out var text);
+        if (refusal != null)
+        {
+            Log.Warning("[L10n] " + path + refusal + "; loading default language");
+            languageName = DEFAULT_LANGUAGE;
+            return;
+        }
+
+        Parse(text);
     }
 
     /// <summary>Stores one entry; an empty translation (an untranslated entry) means the source text is shown.</summary>
@@ -137,13 +150,22 @@ public sealed class Language
         _translations[source] = Unescape(val);
     }
 
-    /// <summary>The contents of a quoted text: blanks trimmed at both ends, then the quotes removed.</summary>
+    /// <summary>
+    /// The contents of a quoted text: blanks trimmed at both ends, then the quotes removed. A closing
+    /// quote escaped by a backslash leaves the text open.
+    /// </summary>
     public static string ExtractString(string s)
     {
         var quoted = s.Trim();
         if (quoted.Length < 2 || quoted[0] != '"' || quoted[^1] != '"')
         {
-            throw new FormatException("Not a quoted text: " + s);
+            throw new FormatException("not a quoted text: " + s.Trim());
+        }
+
+        var inner = quoted[..^1];
+        if ((inner.Length - inner.TrimEnd('\\').Length) % 2 == 1)
+        {
+            throw new FormatException("the quoted text is not closed: " + s.Trim());
         }
 
         return quoted[1..^1];
@@ -177,54 +199,223 @@ public sealed class Language
         return result.ToString();
     }
 
-    private void Parse(string path, string text)
+    /// <summary>The text after the last "|", formatted with the parameters; a text without braces needs no formatting.</summary>
+    private string Format(string s, object?[] parameters)
     {
-        string? source = null;
-        string? translation = null;
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var bar = s.LastIndexOf('|');
+        if (bar >= 0)
         {
-            var line = lines[i].TrimEnd('\r');
+            s = s[(bar + 1)..];
+        }
+
+        if (parameters.Length == 0 && s.AsSpan().IndexOfAny('{', '}') < 0)
+        {
+            return s;
+        }
+
+        return string.Format(numberFormatInfo, s, parameters);
+    }
+
+    /// <summary>
+    /// The file's text, or why it is refused: bytes that are not UTF-8 (a file saved in another
+    /// encoding), control characters (a binary file), or a file that cannot be read at all.
+    /// </summary>
+    private static string? ReadText(string resourcePath, out string text)
+    {
+        text = string.Empty;
+        try
+        {
             try
             {
-                if (line.StartsWith(MSGID, StringComparison.Ordinal))
-                {
-                    if (source != null)
-                    {
-                        AddTranslation(source, translation);
-                    }
-
-                    // Forgotten even without an open entry, so a stray translation never reaches the next msgid.
-                    translation = null;
-                    source = ExtractString(line["msgid ".Length..]);
-                }
-                else if (line.StartsWith(MSGSTR, StringComparison.Ordinal))
-                {
-                    translation += ExtractString(line["msgstr ".Length..]);
-                }
-                else if (line.StartsWith('#') || line.Trim().Length == 0)
-                {
-                    continue;
-                }
-                else if (translation != null)
-                {
-                    translation += ExtractString(line);
-                }
-                else if (source != null)
-                {
-                    source += ExtractString(line);
-                }
+                text = GamePlatform.resources.LoadText(resourcePath);
             }
-            catch (FormatException e)
+            catch (InvalidDataException)
             {
-                // Lines of unsupported kinds (msgctxt, plural forms) land here instead of garbling an entry.
-                throw new InvalidDataException($"{path}, line {i + 1}: {e.Message}", e);
+                var bytes = GamePlatform.resources.LoadBytes(resourcePath);
+                Utf8.ToUtf16(bytes, new char[bytes.Length], out var readable, out _, replaceInvalidSequences: false);
+                return ", line " + (bytes.AsSpan(0, readable).Count((byte)'\n') + 1) + ": not UTF-8 text";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return " cannot be read: " + e.Message;
+        }
+
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsControl(text[i]) && text[i] is not ('\t' or '\n' or '\r'))
+            {
+                return ", line " + (text.AsSpan(0, i).Count('\n') + 1) + $": binary data (character U+{(int)text[i]:X4}), not text";
             }
         }
 
-        if (source != null)
+        return null;
+    }
+
+    /// <summary>
+    /// Reads the entries line by line. A broken entry (a line that is not a quoted text, a context,
+    /// plural forms, placeholders its English text cannot fill) is left out with one warning, so the
+    /// game shows its English text.
+    /// </summary>
+    private void Parse(string text)
+    {
+        // Lines before the first msgid belong to no entry; what they hold is never stored.
+        var entry = new Entry(0);
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
         {
-            AddTranslation(source, translation);
+            var line = lines[i].Trim();
+            var number = i + 1;
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+
+            var keyword = line[0] == '"' ? string.Empty : line[..KeywordLength(line)];
+            var quoted = line[keyword.Length..];
+            switch (keyword)
+            {
+                case "msgctxt":
+                    Store(entry);
+                    entry = new Entry(number) { contextOpen = true };
+                    entry.Break(number, "msgctxt (a context) is not supported");
+                    break;
+                case "msgid":
+                    // The msgid after a msgctxt belongs to the context's entry.
+                    if (!entry.contextOpen)
+                    {
+                        Store(entry);
+                        entry = new Entry(number);
+                    }
+
+                    entry.contextOpen = false;
+                    entry.source = entry.Read(number, quoted);
+                    break;
+                case "msgid_plural":
+                case var plural when plural.StartsWith("msgstr[", StringComparison.Ordinal):
+                    entry.Break(number, "plural forms are not supported");
+                    break;
+                case "msgstr":
+                    entry.translationLine = entry.translation == null ? number : entry.translationLine;
+                    entry.translation += entry.Read(number, quoted);
+                    break;
+                case "" when entry.translation != null:
+                    entry.translation += entry.Read(number, quoted);
+                    break;
+                case "" when entry.source != null:
+                    entry.source += entry.Read(number, quoted);
+                    break;
+                case "":
+                    entry.Read(number, quoted);
+                    break;
+                default:
+                    entry.Break(number, "not a line of a PO file: " + line);
+                    break;
+            }
+        }
+
+        Store(entry);
+    }
+
+    /// <summary>Adds a complete entry, or warns once about a broken one so that its English text is shown.</summary>
+    private void Store(Entry entry)
+    {
+        var problemLine = entry.problemLine;
+        var problem = entry.problem;
+        if (problem == null && entry.source != null && !string.IsNullOrEmpty(entry.translation))
+        {
+            problemLine = entry.translationLine;
+            problem = PlaceholderMisfit(Unescape(entry.source), Unescape(entry.translation));
+        }
+
+        if (problem != null)
+        {
+            Log.Warning("[L10n] " + filePath + ", line " + problemLine + ", " + entry.name + ": " + problem
+                + (entry.line == 0 ? "; ignored" : "; its English text is shown"));
+        }
+        else if (entry.source != null)
+        {
+            AddTranslation(entry.source, entry.translation);
+        }
+    }
+
+    /// <summary>
+    /// Why a translation cannot stand in for its English text when formatted: braces that are not
+    /// placeholders, or a placeholder past the parameters the English text takes.
+    /// </summary>
+    private static string? PlaceholderMisfit(string source, string translation)
+    {
+        // The header is stored under the empty text, which is never shown.
+        if (source.Length == 0)
+        {
+            return null;
+        }
+
+        int needed;
+        try
+        {
+            needed = CompositeFormat.Parse(translation).MinimumArgumentCount;
+        }
+        catch (FormatException)
+        {
+            return "the translation \"" + translation + "\" has braces that are not placeholders ({0}, {1}, … or {{ and }})";
+        }
+
+        try
+        {
+            var given = CompositeFormat.Parse(source).MinimumArgumentCount;
+            return needed > given ? "the translation \"" + translation + "\" uses {" + (needed - 1) + "}, which the English text does not fill" : null;
+        }
+        catch (FormatException)
+        {
+            // An English text that is no composite format is the calling code's to fix.
+            return null;
+        }
+    }
+
+    private static int KeywordLength(string line)
+    {
+        var end = line.AsSpan().IndexOfAny(" \t\"");
+        return end < 0 ? line.Length : end;
+    }
+
+    /// <summary>One entry as it is read: its texts as quoted in the file, and the first thing wrong with it.</summary>
+    private sealed class Entry(int line)
+    {
+        /// <summary>The line the entry starts on; 0 for the lines before the first msgid.</summary>
+        public readonly int line = line;
+        public bool contextOpen;
+        public string? source;
+        public string? translation;
+        public int translationLine;
+        public string? problem;
+        public int problemLine;
+
+        public string name => line == 0 ? "before the first msgid"
+            : source != null ? "entry \"" + Unescape(source) + "\""
+            : "entry without a readable msgid";
+
+        public void Break(int number, string why)
+        {
+            if (problem == null)
+            {
+                problem = why;
+                problemLine = number;
+            }
+        }
+
+        /// <summary>The quoted text's contents, or none when the line breaks the entry.</summary>
+        public string? Read(int number, string quoted)
+        {
+            try
+            {
+                return ExtractString(quoted);
+            }
+            catch (FormatException e)
+            {
+                Break(number, e.Message);
+                return null;
+            }
         }
     }
 

@@ -69,4 +69,33 @@ public class L10nTests
         Assert.Equal("{0} is literal", L10n.GetString("{{0}} is literal"));
         Assert.Throws<FormatException>(() => L10n.GetString("{0} and {1}", 1));
     }
+
+    /// <summary>
+    /// Translations whose placeholders do not fit, each shown three times (three frames): the English
+    /// text formatted, and one warning, from the file's reading or from the first formatting.
+    /// </summary>
+    [Theory]
+    [InlineData("Moves {0}", "Züge {", new object[] { 3 }, "Moves 3",
+        "line 2, entry \"Moves {0}\": the translation \"Züge {\" has braces that are not placeholders ({0}, {1}, … or {{ and }}); its English text is shown")]
+    [InlineData("Moves {0}", "Züge {5}", new object[] { 3 }, "Moves 3",
+        "line 2, entry \"Moves {0}\": the translation \"Züge {5}\" uses {5}, which the English text does not fill; its English text is shown")]
+    [InlineData("Moves", "Züge {0}", new object[0], "Moves",
+        "line 2, entry \"Moves\": the translation \"Züge {0}\" uses {0}, which the English text does not fill; its English text is shown")]
+    [InlineData("{0} coins", "{0:Q} Münzen", new object[] { 5 }, "5 coins",
+        "entry \"{0} coins\": the translation \"{0:Q} Münzen\" does not fit the 1 parameter(s) given; its English text is shown")]
+    [InlineData("{0} of {1} stars", "{1} von {0} Sternen", new object[] { 2, 5 }, "5 von 2 Sternen", null)]
+    public void A_translation_its_parameters_do_not_fit_shows_the_English_text(
+        string source, string translation, object[] parameters, string shown, string? warning)
+    {
+        using var resources = new ResourceFolder();
+        using var game = new GameTestContext("German", resources.Path);
+        resources.Write("Translations/German.po", $"msgid \"{source}\"\nmsgstr \"{translation}\"\n");
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(shown, L10n.GetString(source, parameters));
+        }
+
+        Assert.Equal(warning == null ? [] : ["[L10n] Translations/German.po, " + warning], game.Log.Warnings);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Tests.Support;
@@ -83,14 +84,102 @@ public class LanguageTests
         Assert.Equal(new Dictionary<string, string> { ["Second"] = "Zweite" }, language.translations);
     }
 
-    [Fact]
-    public void A_line_of_an_unsupported_kind_is_an_error_naming_file_and_line()
+    private const string Good = "msgid \"Play\"\nmsgstr \"Spielen\"\n";
+
+    private const string Refused = "; loading default language";
+
+    private const string Skipped = "; its English text is shown";
+
+    /// <summary>
+    /// Bad files, each after one good entry: the one warning (file, line, entry) and what the game then
+    /// shows for the broken text and for "Play", translated unless the whole file is refused.
+    /// </summary>
+    public static TheoryData<byte[], string, string, string> BadFiles => new()
+    {
+        {
+            // unterminated quote
+            Utf8(Good + "msgid \"Moves\"\nmsgstr \"Züge\n"),
+            "line 4, entry \"Moves\": not a quoted text: \"Züge" + Skipped, "Moves", "Spielen"
+        },
+        {
+            // escaped closing quote
+            Utf8(Good + "msgid \"Say hi\"\nmsgstr \"Sag \\\"hallo\\\"\n"),
+            "line 4, entry \"Say hi\": the quoted text is not closed: \"Sag \\\"hallo\\\"" + Skipped, "Say hi", "Spielen"
+        },
+        {
+            // unterminated msgid
+            Utf8(Good + "msgid \"Moves\nmsgstr \"Züge\"\n"),
+            "line 3, entry without a readable msgid: not a quoted text: \"Moves" + Skipped, "Moves", "Spielen"
+        },
+        {
+            // context
+            Utf8(Good + "msgctxt \"menu\"\nmsgid \"Open\"\nmsgstr \"Öffnen\"\n"),
+            "line 3, entry \"Open\": msgctxt (a context) is not supported" + Skipped, "Open", "Spielen"
+        },
+        {
+            // context before the good entry
+            Utf8("msgctxt \"menu\"\nmsgid \"Open\"\nmsgstr \"Öffnen\"\n" + Good),
+            "line 1, entry \"Open\": msgctxt (a context) is not supported" + Skipped, "Open", "Spielen"
+        },
+        {
+            // plural forms
+            Utf8(Good + "msgid \"A star\"\nmsgid_plural \"Stars\"\nmsgstr[0] \"Ein Stern\"\nmsgstr[1] \"Sterne\"\n"),
+            "line 4, entry \"A star\": plural forms are not supported" + Skipped, "A star", "Spielen"
+        },
+        {
+            // stray line
+            Utf8(Good + "msgid \"Moves\"\nmsgstr \"Züge\"\nZüge bis zum Ziel\n"),
+            "line 5, entry \"Moves\": not a line of a PO file: Züge bis zum Ziel" + Skipped, "Moves", "Spielen"
+        },
+        {
+            // stray line before the first msgid
+            Utf8("{ \"json\": true }\n" + Good),
+            "line 1, before the first msgid: not a line of a PO file: { \"json\": true }; ignored", "Moves", "Spielen"
+        },
+        {
+            // stray brace
+            Utf8(Good + "msgid \"Moves\"\n\nmsgstr \"Züge {\"\n"),
+            "line 5, entry \"Moves\": the translation \"Züge {\" has braces that are not placeholders ({0}, {1}, … or {{ and }})" + Skipped,
+            "Moves", "Spielen"
+        },
+        {
+            // placeholder the English text lacks
+            Utf8(Good + "msgid \"Moves\"\nmsgstr \"Züge {5}\"\n"),
+            "line 4, entry \"Moves\": the translation \"Züge {5}\" uses {5}, which the English text does not fill" + Skipped, "Moves", "Spielen"
+        },
+        {
+            // Latin-1
+            [.. Utf8(Good + "msgid \"Lives\"\nmsgstr \"Leben f"), 0xFC, .. Utf8("r alle\"\n")],
+            ", line 4: not UTF-8 text" + Refused, "Lives", "Play"
+        },
+        {
+            // image
+            [0x89, .. Utf8("PNG\r\n"), 0x1A, 0x0A, 0x00, 0x00, 0x00, 0x0D],
+            ", line 1: not UTF-8 text" + Refused, "Moves", "Play"
+        },
+        {
+            // control characters
+            Utf8(Good + "\0\0\0\u0001\n"),
+            ", line 3: binary data (character U+0000), not text" + Refused, "Moves", "Play"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_warns_once_and_falls_back_to_English(byte[] file, string warning, string text, string play)
     {
         using var resources = new ResourceFolder();
         using var game = new GameTestContext("German", resources.Path);
-        var error = Assert.Throws<InvalidDataException>(() => Load(resources, "msgid \"Open\"\nmsgctxt \"menu\"\nmsgstr \"Öffnen\"\n"));
-        Assert.Equal("Translations/German.po, line 2: Not a quoted text: msgctxt \"menu\"", error.Message);
+        resources.Write("Translations/German.po", file);
+
+        Assert.Equal(text, L10n.GetString(text));
+        Assert.Equal(play, L10n.GetString("Play"));
+        var expected = "[L10n] Translations/German.po" + (warning.StartsWith(',') ? "" : ", ") + warning;
+        Assert.Equal([expected], game.Log.Warnings);
+        Assert.Equal(play == "Play" ? "1,000" : "1.000", L10n.FormatInt(1000));
     }
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     [Fact]
     public void A_repeated_msgid_is_reported_and_the_last_entry_wins()
