@@ -232,8 +232,9 @@ public sealed class Language
             catch (InvalidDataException)
             {
                 var bytes = GamePlatform.resources.LoadBytes(resourcePath);
-                Utf8.ToUtf16(bytes, new char[bytes.Length], out var readable, out _, replaceInvalidSequences: false);
-                return ", line " + (bytes.AsSpan(0, readable).Count((byte)'\n') + 1) + ": not UTF-8 text";
+                var readable = new char[bytes.Length];
+                Utf8.ToUtf16(bytes, readable, out _, out var written, replaceInvalidSequences: false);
+                return Place(new string(readable, 0, written)) + ": not UTF-8 text";
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -245,11 +246,19 @@ public sealed class Language
         {
             if (char.IsControl(text[i]) && text[i] is not ('\t' or '\n' or '\r'))
             {
-                return ", line " + (text.AsSpan(0, i).Count('\n') + 1) + $": binary data (character U+{(int)text[i]:X4}), not text";
+                return Place(text[..i]) + $": binary data (character U+{(int)text[i]:X4}), not text";
             }
         }
 
         return null;
+    }
+
+    /// <summary>The line where <paramref name="before"/> ends, and the entry of the last msgid in it, however complete.</summary>
+    private static string Place(string before)
+    {
+        var lines = before.Split('\n');
+        var msgid = lines.LastOrDefault(l => l.TrimStart().StartsWith("msgid ", StringComparison.Ordinal));
+        return ", line " + lines.Length + (msgid == null ? string.Empty : ", entry \"" + msgid.Trim()["msgid ".Length..].Trim().Trim('"') + "\"");
     }
 
     /// <summary>

@@ -150,7 +150,7 @@ public class LanguageTests
         {
             // Latin-1
             [.. Utf8(Good + "msgid \"Lives\"\nmsgstr \"Leben f"), 0xFC, .. Utf8("r alle\"\n")],
-            ", line 4: not UTF-8 text" + Refused, "Lives", "Play"
+            ", line 4, entry \"Lives\": not UTF-8 text" + Refused, "Lives", "Play"
         },
         {
             // image
@@ -160,7 +160,7 @@ public class LanguageTests
         {
             // control characters
             Utf8(Good + "\0\0\0\u0001\n"),
-            ", line 3: binary data (character U+0000), not text" + Refused, "Moves", "Play"
+            ", line 3, entry \"Play\": binary data (character U+0000), not text" + Refused, "Moves", "Play"
         },
     };
 
