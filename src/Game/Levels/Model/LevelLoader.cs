@@ -50,11 +50,11 @@ public static partial class LevelLoader
         return LoadLevelJsonString(FileUtil.LoadTextFile(RESOURCES_BASE_PATH, path), path);
     }
 
-    /// <summary>Logs the text (shortened: a file can be large) and maps it; errors name <paramref name="sourceName"/>.</summary>
+    /// <summary>Logs the text (shortened to one line: a file can be large) and maps it; errors name <paramref name="sourceName"/>.</summary>
     public static LevelJson LoadLevelJsonString(string text, string sourceName = "level text")
     {
         ArgumentNullException.ThrowIfNull(text);
-        Log.Info(sourceName + ": " + LogText.Shorten(text));
+        Log.Info(sourceName + ": " + Whitespace().Replace(LogText.Shorten(text), " "));
         return JsonMapper.FromJson<LevelJson>(text, sourceName);
     }
 

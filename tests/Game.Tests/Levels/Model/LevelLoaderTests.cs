@@ -63,6 +63,12 @@ public class LevelLoaderTests
             var duckGoal = level.GetGoal<DuckGoal>()!;
             Assert.Equal((3, 4, 6), (duckGoal.requiredCount, duckGoal.spawnIntervalStart, duckGoal.spawnIntervalEnd));
             Assert.True(board.Log.Contains("Levels/Level0009.json loaded: 10 moves, goals ColorGoal["));
+
+            // The file's text is logged once, on one line and cut to its start and size.
+            var text = Assert.Single(board.Log.Lines, l => l.Message.Contains("\"rows\"", StringComparison.Ordinal)).Message;
+            Assert.StartsWith("Levels/Level0009.json: { \"colors\": [\"Red\", \"Red\", \"Blue\"], \"rows\": [", text, StringComparison.Ordinal);
+            Assert.EndsWith(" bytes)", text, StringComparison.Ordinal);
+            Assert.InRange(text.Length, 200, 250);
         }
         finally
         {
