@@ -29,6 +29,7 @@ internal sealed record AppOptions
                               level starts with them in this order (needs --level)
           --seed N            seed the game's random numbers (0 to 18446744073709551615), so a level deals and
                               plays the same way each time; unseeded otherwise
+          --verbose           show every log line on the console, not only warnings and errors
           --help              show this text
         """;
 
@@ -62,15 +63,18 @@ internal sealed record AppOptions
     /// <summary>The power-ups that can be placed when a level starts; the hammer is used during play.</summary>
     public static readonly IReadOnlyList<PowerUp.Type> StartOfLevelPowerUps = [PowerUp.Type.ColorBomb, PowerUp.Type.LineBomb, PowerUp.Type.SquareBomb];
 
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The seed of the game's random numbers; null leaves them unseeded.</summary>
     public ulong? Seed { get; init; }
 
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps)
-        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play;
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -165,6 +169,9 @@ internal sealed record AppOptions
                     break;
                 case "--play":
                     options = options with { Play = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -41,13 +41,19 @@ internal static class GameRun
     public static int Run(AppOptions options)
     {
         var paths = UserPaths.ForApp(AppName);
-        var console = new TextWriterLogSink(Console.Out);
+        var console = new ConsoleLogSink(Console.Out, options.Verbose);
         Log.AddSink(console);
-        using var file = TextWriterLogSink.ForFile(paths.LogFile);
+        using var file = new RotatingFileLogSink(paths.LogFile);
         Log.AddSink(file);
         try
         {
             Log.Info($"{AppName} {AppInfo.Version}: this log is also written to {paths.LogFile}");
+            if (!options.Verbose)
+            {
+                // The console shows only warnings and errors; the player still learns where the rest is.
+                Console.Out.WriteLine($"{AppName} {AppInfo.Version}: the log is in {paths.LogFile} (--verbose shows it here)");
+            }
+
             var preferences = new PreferenceStore(paths.PreferenceFile);
             var resources = GameResources.Open();
             var clock = new SystemWallClock();

@@ -110,7 +110,7 @@ public class CheckerTests
     {
         var goal = "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Red\" }";
 
-        Assert.Equal(["Level0030.json: Level 30: Row '_ _ _' has 3 entries; every row needs 8"], Faults(new GeneratorRule(), 30, Json(["_ _ _"], goal)));
+        Assert.Equal(["Level0030.json: Level 30: row 2 of 12 has 3 entries; every row needs 8: '_ _ _'"], Faults(new GeneratorRule(), 30, Json(["_ _ _"], goal)));
         Assert.Equal(["Level0030.json: Level 30: Unknown goal type: Star"], Faults(new GeneratorRule(), 30, Json([], "{ \"type\": \"Star\", \"requiredCount\": 5 }")));
         Assert.Single(Faults(new GeneratorRule(), 30, "{ \"rows\": [ }"), f => f.StartsWith("Level0030.json: ", StringComparison.Ordinal));
     }

@@ -26,17 +26,42 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
     }
 
     [Fact]
-    public async Task Headless_runs_its_frames_without_a_display()
+    public async Task Headless_runs_its_frames_without_a_display_saying_only_where_the_log_is_unless_verbose()
     {
         using var home = new TempFolder();
 
         var run = await AppProcess.RunAsync(home.Path, display: null, "--headless", "--frames", "60");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.Contains("Ran 60 frames headless", run.Output);
         var log = Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log");
-        Assert.Contains(log, run.Output.Split('\n')[0]);
+        var line = Assert.Single(run.Output.TrimEnd().Split('\n'));
+        Assert.StartsWith("Tessaloo ", line, StringComparison.Ordinal);
+        Assert.EndsWith($": the log is in {log} (--verbose shows it here)", line, StringComparison.Ordinal);
         Assert.Contains("Ran 60 frames headless", File.ReadAllText(log));
+
+        var verbose = await AppProcess.RunAsync(home.Path, display: null, "--headless", "--frames", "60", "--verbose");
+        Assert.Contains("[info] Ran 60 frames headless", verbose.Output);
+        Assert.Contains("Ran 60 frames headless", File.ReadAllText(log + ".1"));
+    }
+
+    [Fact]
+    public async Task A_broken_level_file_is_one_line_on_the_console_and_its_stack_trace_is_in_the_log()
+    {
+        using var home = new TempFolder();
+        var program = AppProcess.CopyWithout(Path.Combine(home.Path, "program"), Path.Combine("Levels", "Level0001.json"));
+        var row = "\"_ _ _ _ _ _ _ _\", ";
+        File.WriteAllText(
+            Path.Combine(program, "Resources", "Levels", "Level0001.json"),
+            "{ \"rows\": [" + string.Concat(Enumerable.Repeat(row, 11)) + "\"_ _ _ _ _ _ _ _ _\"], \"totalMovesCount\": 10, \"goals\": [{ \"type\": \"Ice\", \"requiredCount\": 1 }] }");
+
+        var run = await AppProcess.RunFromAsync(program, home.Path, display: null, "--level", "1", "--headless", "--frames", "120");
+
+        var errors = run.Output.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
+        var error = Assert.Single(errors);
+        Assert.Contains("Levels/Level0001.json: row 12 of 12 has 9 entries; every row needs 8", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Output, StringComparison.Ordinal);
+        var log = File.ReadAllText(Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log"));
+        Assert.Contains("   at Orvanta.Tessaloo.Levels.Model.LevelLoader", log, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -50,8 +75,9 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         var run = await AppProcess.RunAsync(home.Path, display.Name, "--level", "1", "--tap", "3,6@30", "--frames", "900", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.Contains("Playing level 1", run.Output);
-        Assert.Contains("ProcessMove at EmptyCell[", run.Output);
+        var log = File.ReadAllText(Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log"));
+        Assert.Contains("Playing level 1", log);
+        Assert.Contains("ProcessMove at EmptyCell[", log);
         using var image = SKBitmap.Decode(shot);
         Assert.True(CountNear(image, TilePalette.For(TileColor.Red).Base) > 100, "no red tiles are visible");
         // Without a sound card (CI, servers) the game says so once, and the system's sound library stays quiet.

@@ -235,7 +235,7 @@ public sealed class GameLoopTests
     }
 
     /// <summary>From home through the play popup's play button to the moment the player may move.</summary>
-    private static Level StartLevel(ShippedGame game, bool initialize = true)
+    internal static Level StartLevel(ShippedGame game, bool initialize = true)
     {
         if (initialize)
         {

@@ -20,6 +20,9 @@ public static partial class LevelLoader
 {
     public const string RESOURCES_BASE_PATH = "Assets/Resources";
 
+    /// <summary>Far more than eight entries need (the longest, ice around ice around a colour, is some 25 characters).</summary>
+    public const int MAX_ROW_LENGTH = 1000;
+
     private static readonly Dictionary<string, Func<Goal>> GoalsByType = new()
     {
         ["Color"] = () => new ColorGoal(),
@@ -47,10 +50,11 @@ public static partial class LevelLoader
         return LoadLevelJsonString(FileUtil.LoadTextFile(RESOURCES_BASE_PATH, path), path);
     }
 
-    /// <summary>Logs the text and maps it; errors name <paramref name="sourceName"/>.</summary>
+    /// <summary>Logs the text (shortened to one line: a file can be large) and maps it; errors name <paramref name="sourceName"/>.</summary>
     public static LevelJson LoadLevelJsonString(string text, string sourceName = "level text")
     {
-        Log.Info(text);
+        ArgumentNullException.ThrowIfNull(text);
+        Log.Info(sourceName + ": " + Whitespace().Replace(LogText.Shorten(text), " "));
         return JsonMapper.FromJson<LevelJson>(text, sourceName);
     }
 
@@ -135,7 +139,8 @@ public static partial class LevelLoader
             new LevelInitializer(level).Initialize();
         }
 
-        Log.Info(JsonMapper.ToJson(levelJson, pretty: true));
+        // The file's text is in the log already; one line says what became of it.
+        Log.Info(sourceName + " loaded: " + levelJson.totalMovesCount + " moves, goals " + string.Join(", ", level.goals) + ", colours " + string.Join(", ", level.colors));
         OnLevelLoaded?.Invoke(level);
         return level;
     }
@@ -156,11 +161,17 @@ public static partial class LevelLoader
                 throw new InvalidDataException("The level has no \"goals\"");
             }
 
+            // A level without moves would be lost the moment it starts, and the loss counted against the player.
+            if (levelJson.totalMovesCount < 1)
+            {
+                throw new InvalidDataException("\"totalMovesCount\" is " + levelJson.totalMovesCount + "; a level needs at least 1 move");
+            }
+
             var level = new Level { levelJson = levelJson, number = levelNumber };
             AddColors(level, levelJson.colors);
             for (var r = 0; r < rows.Count; r++)
             {
-                SetRow(level, Level.HEIGHT - 1 - r, rows[r]);
+                SetFileRow(level, r, rows[r]);
             }
 
             foreach (var goalJson in goalJsons)
@@ -173,6 +184,40 @@ public static partial class LevelLoader
         catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException)
         {
             throw new InvalidDataException(sourceName + ": " + e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// Row r of the file (counted from 1 in messages, top row first) after checking its size, so a row
+    /// of the wrong width is named as such rather than by the cell it collides with.
+    /// </summary>
+    private static void SetFileRow(Level level, int r, string? row)
+    {
+        var name = "row " + (r + 1) + " of " + Level.HEIGHT;
+        if (row == null)
+        {
+            throw new InvalidDataException(name + " is null");
+        }
+
+        if (row.Length > MAX_ROW_LENGTH)
+        {
+            throw new InvalidDataException(name + " is " + row.Length + " characters long; a row is at most " + MAX_ROW_LENGTH + ": '" + LogText.Shorten(row) + "'");
+        }
+
+        // White space at either end is an empty entry, which the row's own syntax check names.
+        var entries = Whitespace().Split(row.Trim()).Length;
+        if (entries != Level.WIDTH)
+        {
+            throw new InvalidDataException(name + " has " + entries + (entries == 1 ? " entry" : " entries") + "; every row needs " + Level.WIDTH + ": '" + LogText.Shorten(row) + "'");
+        }
+
+        try
+        {
+            SetRow(level, Level.HEIGHT - 1 - r, row);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException)
+        {
+            throw new InvalidDataException(name + ": " + e.Message, e);
         }
     }
 

@@ -1,3 +1,4 @@
+using Orvanta.Engine.Logging;
 using Orvanta.Engine.Platform;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Cells;
@@ -12,8 +13,8 @@ public class LevelLoaderTests
 {
     private const string Row = "_ _ _ _ _ _ _ _";
 
-    private static string File(IEnumerable<string> rows, string goals = """[{ "type": "Color", "requiredCount": 5, "color": "Red" }]""", string extra = "") =>
-        "{ " + extra + "\"rows\": [" + string.Join(", ", rows.Select(r => "\"" + r + "\"")) + "], \"totalMovesCount\": 10, \"goals\": " + goals + " }";
+    private static string File(IEnumerable<string> rows, string goals = """[{ "type": "Color", "requiredCount": 5, "color": "Red" }]""", string extra = "", int moves = 10) =>
+        "{ " + extra + "\"rows\": [" + string.Join(", ", rows.Select(r => "\"" + r + "\"")) + "], \"totalMovesCount\": " + moves + ", \"goals\": " + goals + " }";
 
     private static IEnumerable<string> Board(string bottomRow) => [.. Enumerable.Repeat(Row, 11), bottomRow];
 
@@ -61,7 +62,13 @@ public class LevelLoaderTests
             Assert.Equal(ColorTile.Color.None, level.GetGoal<BalloonGoal>()!.color);
             var duckGoal = level.GetGoal<DuckGoal>()!;
             Assert.Equal((3, 4, 6), (duckGoal.requiredCount, duckGoal.spawnIntervalStart, duckGoal.spawnIntervalEnd));
-            Assert.True(board.Log.Contains("\"totalMovesCount\": 10"));
+            Assert.True(board.Log.Contains("Levels/Level0009.json loaded: 10 moves, goals ColorGoal["));
+
+            // The file's text is logged once, on one line and cut to its start and size.
+            var text = Assert.Single(board.Log.Lines, l => l.Message.Contains("\"rows\"", StringComparison.Ordinal)).Message;
+            Assert.StartsWith("Levels/Level0009.json: { \"colors\": [\"Red\", \"Red\", \"Blue\"], \"rows\": [", text, StringComparison.Ordinal);
+            Assert.EndsWith(" bytes)", text, StringComparison.Ordinal);
+            Assert.InRange(text.Length, 200, 250);
         }
         finally
         {
@@ -75,7 +82,7 @@ public class LevelLoaderTests
     {
         { File(Board(" _ _ _ _ _ _ _ _")), "Entry 1 has invalid syntax: '' in row ' _ _ _ _ _ _ _ _'" },
         { File(Board("_ _ _ _ _ _ _ _ ")), "Entry 9 has invalid syntax: '' in row '_ _ _ _ _ _ _ _ '" },
-        { File(Board("_ _ _ q _ _ _ _")), "Unknown shortType: q" },
+        { File(Board("_ _ _ q _ _ _ _")), "row 12 of 12: Unknown shortType: q" },
         { File(Board("_ _ _ _:zz _ _ _ _")), "Unknown shortType: zz" },
         { File(Board("_ _ _ _:co(Red _ _ _ _")), "Cannot parse tile: co(Red" },
         { File(Board("_ _ _ _:co(Pink) _ _ _ _")), "'Pink' is not a member of Color" },
@@ -87,8 +94,13 @@ public class LevelLoaderTests
         { File(Board("_:ic(two) _ _ _ _ _ _ _")), "Invalid ice tile syntax: two" },
         { File(Board("_:ic(1,q) _ _ _ _ _ _ _")), "Unknown shortType: q" },
         { File(Board("x:co _ _ _ _ _ _ _")), "Entry 1 puts a tile into a hole: 'x:co'" },
-        { File(Board("_ _ _ _ _ _ _ _ _")), "(8, 0) already contains a cell: BlockingCell[8,0]" },
-        { File(Board("_ _ _ _ _ _ _")), "Row '_ _ _ _ _ _ _' has 7 entries; every row needs 8" },
+        { File(Board("_ _ _ _ _ _ _ _ _")), "row 12 of 12 has 9 entries; every row needs 8: '_ _ _ _ _ _ _ _ _'" },
+        { File(Board("_ _ _ _ _ _ _")), "row 12 of 12 has 7 entries; every row needs 8: '_ _ _ _ _ _ _'" },
+        { File(["_", .. Enumerable.Repeat(Row, 11)]), "row 1 of 12 has 1 entry; every row needs 8: '_'" },
+        { File(Board(string.Join(' ', Enumerable.Repeat("_", 500)))), "row 12 of 12 has 500 entries; every row needs 8: '_ _ _" },
+        { File(Board(string.Join(' ', Enumerable.Repeat("_", 501)))), "row 12 of 12 is 1001 characters long; a row is at most 1000: '_ _ _" },
+        { File(Board(Row), moves: 0), "\"totalMovesCount\" is 0; a level needs at least 1 move" },
+        { File(Board(Row), moves: -3), "\"totalMovesCount\" is -3; a level needs at least 1 move" },
         { File(Enumerable.Repeat(Row, 11)), "The level has 11 rows; a board has 12" },
         { File(Enumerable.Repeat(Row, 13)), "The level has 13 rows; a board has 12" },
         { """{ "totalMovesCount": 10, "goals": [{ "type": "Ice", "requiredCount": 1 }] }""", "The level has no \"rows\"" },
@@ -119,7 +131,8 @@ public class LevelLoaderTests
         {
             var e = Assert.Throws<InvalidDataException>(() => LevelLoader.LoadLevel(42, initialize: true));
             Assert.StartsWith("Levels/Level0042.json", e.Message);
-            Assert.True(e.Message.Contains(fault, StringComparison.Ordinal), e.Message);
+            Assert.True(e.Message.Contains(fault, StringComparison.Ordinal), LogText.Shorten(e.Message, 1000));
+            Assert.True(e.Message.Length < 1500, LogText.Shorten(e.Message, 1000));
         }
         finally
         {
@@ -129,6 +142,14 @@ public class LevelLoaderTests
         Assert.False(loaded);
         Assert.Empty(board.Log.Warnings);
         Assert.Equal(new RandomSource(1).NextULong(), board.World.World.Random.NextULong());
+    }
+
+    [Fact]
+    public void A_row_of_ten_megabytes_is_refused_in_a_message_of_a_few_hundred_characters()
+    {
+        var row = new string('_', 10 << 20);
+        A_malformed_file_fails_naming_the_file_and_the_fault_before_anything_happens(
+            File(Board(row)), "row 12 of 12 is 10485760 characters long; a row is at most 1000: '" + new string('_', 200) + "… (10485760 bytes)'");
     }
 
     [Fact]
