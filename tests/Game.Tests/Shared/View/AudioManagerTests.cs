@@ -1,3 +1,4 @@
+using Orvanta.Content.Audio;
 using Orvanta.Content.Sounds;
 using Orvanta.Content.Sounds.Music;
 using Orvanta.Engine.Audio;
@@ -32,8 +33,12 @@ public sealed class AudioManagerTests : IDisposable
     /// <summary>Steps until the background renders of the loops have reached their sources.</summary>
     private void WaitForMusic()
     {
-        _ = GameMusic.Home;
-        _ = GameMusic.Level;
+        // The loops render on worker threads; the frame after their tasks have ended hands them over.
+        foreach (var clip in game.Audio.SceneObject.GetComponentsInChildren<RenderedClip>(includeInactive: true))
+        {
+            clip.Rendering?.Wait();
+        }
+
         game.World.Step();
         Assert.NotNull(home.Clip);
         Assert.NotNull(level.Clip);
