@@ -35,6 +35,9 @@ internal static class GameRun
     /// <summary>Exit code for a level that is not shipped.</summary>
     public const int MissingLevel = 3;
 
+    /// <summary>Exit code for a level whose file does not load.</summary>
+    public const int BrokenLevel = 4;
+
     /// <summary>Exit code for a start-of-level power-up asked for that the player does not hold or has not unlocked.</summary>
     public const int PowerUpNotHeld = 5;
 
@@ -68,6 +71,11 @@ internal static class GameRun
 
             if (options.Level is { } level)
             {
+                if (!LevelLoads(level))
+                {
+                    return BrokenLevel;
+                }
+
                 MakePlayersLevel(level);
             }
 
@@ -119,6 +127,21 @@ internal static class GameRun
         // The store is written while the window still exists, before anything else shuts down.
         window.Run(preferences.Flush);
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
+    }
+
+    /// <summary>A level asked for on the command line loads, or the run ends here with the file's fault, before the player's level changes.</summary>
+    private static bool LevelLoads(int number)
+    {
+        try
+        {
+            LevelLoader.LoadLevel(number, initialize: false);
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Exception(e, "Level " + number + " cannot be played");
+            return false;
+        }
     }
 
     /// <summary>The level becomes the player's, as the home screen's level field does in debug builds.</summary>

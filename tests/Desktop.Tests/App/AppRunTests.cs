@@ -56,6 +56,7 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 
         var run = await AppProcess.RunFromAsync(program, home.Path, display: null, "--level", "1", "--headless", "--frames", "120");
 
+        Assert.Equal(Orvanta.App.GameRun.BrokenLevel, run.ExitCode);
         var errors = run.Output.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
         var error = Assert.Single(errors);
         Assert.Contains("Levels/Level0001.json: row 12 of 12 has 9 entries; every row needs 8", error, StringComparison.Ordinal);
