@@ -32,8 +32,15 @@ internal static partial class DisplayProbe
                 return false;
             }
 
-            _ = XCloseDisplay(display);
-            return true;
+            try
+            {
+                // The window draws with OpenGL; an X server without it cannot show the game either.
+                return XQueryExtension(display, "GLX", out _, out _, out _) != 0;
+            }
+            finally
+            {
+                _ = XCloseDisplay(display);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -46,4 +53,7 @@ internal static partial class DisplayProbe
 
     [LibraryImport(Xlib)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Xlib, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }
