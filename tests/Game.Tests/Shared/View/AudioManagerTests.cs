@@ -1,3 +1,4 @@
+using Orvanta.Content.Audio;
 using Orvanta.Content.Sounds;
 using Orvanta.Content.Sounds.Music;
 using Orvanta.Engine.Audio;
@@ -32,8 +33,8 @@ public sealed class AudioManagerTests : IDisposable
     /// <summary>Steps until the background renders of the loops have reached their sources.</summary>
     private void WaitForMusic()
     {
-        _ = GameMusic.Home;
-        _ = GameMusic.Level;
+        // The renders run on the thread pool; on a busy machine they may finish after the clips are first asked for.
+        Task.WaitAll([.. manager.SceneObject.GetComponentsInChildren<RenderedClip>(includeInactive: true).Select(r => r.Rendering!)]);
         game.World.Step();
         Assert.NotNull(home.Clip);
         Assert.NotNull(level.Clip);
