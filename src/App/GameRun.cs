@@ -41,6 +41,9 @@ internal static class GameRun
     /// <summary>Exit code for a start-of-level power-up asked for that the player does not hold or has not unlocked.</summary>
     public const int PowerUpNotHeld = 5;
 
+    /// <summary>Exit code for a window asked for without a display: like a bad command line, the game must be started differently.</summary>
+    public const int NoDisplay = 2;
+
     public static int Run(AppOptions options)
     {
         var paths = UserPaths.ForApp(AppName);
@@ -94,6 +97,13 @@ internal static class GameRun
             }
 
             return 0;
+        }
+        catch (NoDisplayException e)
+        {
+            // One plain line for the player on the console; the log file keeps it too.
+            file.Write(LogLevel.Error, e.Message, string.Empty);
+            Console.Error.WriteLine(e.Message);
+            return NoDisplay;
         }
         catch (Exception e)
         {

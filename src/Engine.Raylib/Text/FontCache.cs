@@ -86,10 +86,25 @@ internal sealed class FontCache(TextResources resources) : IDisposable
             return file;
         }
 
-        file = resources.Exists(asset.ResourcePath) ? resources.LoadBytes(asset.ResourcePath) : null;
-        if (file == null)
+        var problem = "it is missing";
+        if (resources.Exists(asset.ResourcePath))
         {
-            Log.Error($"Font {asset.ResourcePath} not found in {resources.Root}; text falls back to the built-in font");
+            try
+            {
+                file = resources.LoadBytes(asset.ResourcePath);
+                problem = FontData.Problem(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = "it cannot be read: " + e.Message;
+            }
+        }
+
+        if (problem != null)
+        {
+            // Once per font: every later text in it takes the built-in font without a word.
+            Log.Warning($"Font {asset.ResourcePath} in {resources.Root} is not used ({problem}); text falls back to the built-in font");
+            file = null;
         }
 
         files[asset] = file;

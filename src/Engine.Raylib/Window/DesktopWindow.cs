@@ -32,8 +32,14 @@ public sealed class DesktopWindow : IDisposable
     private bool closed;
 
     /// <summary>Opens the window and reports its size to <paramref name="world"/>'s screen.</summary>
+    /// <exception cref="NoDisplayException">No display is reachable, or the window cannot be opened on it.</exception>
     public DesktopWindow(World world, DesktopWindowOptions options)
     {
+        if (!DisplayProbe.IsReachable())
+        {
+            throw new NoDisplayException();
+        }
+
         this.world = world;
         this.options = options;
         fonts = new FontCache(options.Resources);
@@ -46,7 +52,7 @@ public sealed class DesktopWindow : IDisposable
         RaylibApi.InitWindow(options.Width, options.Height, options.Title);
         if (!RaylibApi.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (is there a display?)");
+            throw new NoDisplayException();
         }
 
         RaylibApi.SetWindowMinSize(options.MinWidth, options.MinHeight);

@@ -14,7 +14,7 @@ internal static class AppProcess
 
     /// <summary>
     /// Runs the program with <paramref name="args"/>, its user folders in <paramref name="home"/> so
-    /// no test touches the real ones, and DISPLAY set to <paramref name="display"/> (or unset).
+    /// no test touches the real ones, and DISPLAY set to <paramref name="display"/> (or no display at all).
     /// </summary>
     public static Task<Result> RunAsync(string home, string? display, params string[] args) =>
         RunFromAsync(AppContext.BaseDirectory, home, display, args);
@@ -44,6 +44,7 @@ internal static class AppProcess
         if (display == null)
         {
             start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
         }
         else
         {
@@ -69,10 +70,11 @@ internal static class AppProcess
 
     /// <summary>
     /// A copy of the program in <paramref name="folder"/> without the shipped resource
-    /// <paramref name="resourceLeftOut"/> (a path under "Resources"); the native libraries stay
-    /// behind, so the copy runs only as far as it needs no window.
+    /// <paramref name="resourceLeftOut"/> (a path under "Resources"). The native libraries stay
+    /// behind, so the copy runs only as far as it needs no window, unless <paramref name="windowed"/>
+    /// links them in.
     /// </summary>
-    public static string CopyWithout(string folder, string resourceLeftOut)
+    public static string CopyWithout(string folder, string resourceLeftOut, bool windowed = false)
     {
         var source = AppContext.BaseDirectory;
         Directory.CreateDirectory(folder);
@@ -93,6 +95,11 @@ internal static class AppProcess
             var target = Path.Combine(folder, "Resources", relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
+        }
+
+        if (windowed)
+        {
+            Directory.CreateSymbolicLink(Path.Combine(folder, "runtimes"), Path.Combine(source, "runtimes"));
         }
 
         return folder;

@@ -87,6 +87,50 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(":4711")] // a display number no test's virtual screen takes
+    public async Task Without_a_display_the_window_exits_with_code_2_and_one_clear_line(string? noDisplay)
+    {
+        using var home = new TempFolder();
+
+        var run = await AppProcess.RunAsync(home.Path, noDisplay, "--frames", "5");
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Equal("no display found: run under a desktop session, or use --headless", run.Errors.Trim());
+        Assert.DoesNotContain("GLFW", run.Output, StringComparison.Ordinal);
+        var log = File.ReadAllText(Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log"));
+        Assert.Contains("[error] no display found", log);
+    }
+
+    [SkippableTheory]
+    [InlineData(null)]
+    [InlineData("not a font")]
+    public async Task A_missing_or_broken_font_is_one_warning_and_the_boxes_keep_their_numbers(string? fontFile)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var font = Path.Combine("Fonts", "Quicksand-Bold.ttf");
+        var program = AppProcess.CopyWithout(Path.Combine(home.Path, "program"), font, windowed: true);
+        if (fontFile != null)
+        {
+            File.WriteAllText(Path.Combine(program, "Resources", font), fontFile);
+        }
+
+        var shot = Path.Combine(home.Path, "boxes.png");
+
+        // Level 6 starts with eight boxes of two hits on the board.
+        var run = await AppProcess.RunFromAsync(program, home.Path, display.Name, "--level", "6", "--play", "--frames", "240", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var warnings = run.Output.Split('\n').Where(l => l.Contains("Font Fonts/Quicksand-Bold", StringComparison.Ordinal)).ToList();
+        Assert.True(warnings.Count == 1, string.Join('\n', warnings));
+        Assert.Contains("falls back to the built-in font", warnings[0]);
+        Assert.DoesNotContain("FONT:", run.Output, StringComparison.Ordinal);
+        using var image = SKBitmap.Decode(shot);
+        Assert.True(CountNear(image, MultiBoxWood) > 500, "no boxes are visible");
+    }
+
+    [Theory]
     [InlineData("9")]
     [InlineData("100")]
     public async Task A_level_that_is_not_shipped_exits_with_code_3_and_says_so(string number)
@@ -124,6 +168,9 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage:", run.Errors);
     }
+
+    /// <summary>The middle of a box's wooden front.</summary>
+    private static readonly SKColor MultiBoxWood = new(0xC5, 0x88, 0x48);
 
     private static int CountNear(SKBitmap image, SKColor color)
     {

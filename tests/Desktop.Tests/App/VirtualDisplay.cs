@@ -13,9 +13,15 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? server;
 
     public VirtualDisplay()
+        : this(useExisting: true)
+    {
+    }
+
+    /// <summary>A virtual screen of its own (even where DISPLAY is set), its server started with <paramref name="serverArgs"/> too.</summary>
+    internal VirtualDisplay(bool useExisting, params string[] serverArgs)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (useExisting && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -34,7 +40,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", .. serverArgs])
         {
             start.ArgumentList.Add(arg);
         }
@@ -76,4 +82,12 @@ public sealed class VirtualDisplay : IDisposable
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, program))
             .FirstOrDefault(File.Exists);
+}
+
+/// <summary>A virtual screen without OpenGL, as a bare X server or some remote sessions offer.</summary>
+public sealed class VirtualDisplayWithoutOpenGl : IDisposable
+{
+    public VirtualDisplay Display { get; } = new(useExisting: false, "-extension", "GLX");
+
+    public void Dispose() => Display.Dispose();
 }

@@ -1,6 +1,7 @@
 using Orvanta.Content.Art;
 using Orvanta.Content.Art.Level;
 using Orvanta.Engine.Rendering;
+using SkiaSharp;
 
 namespace Orvanta.Desktop.Tests.Content;
 
@@ -69,6 +70,29 @@ public class LevelArtTests
     }
 
     [Fact]
+    public void Box_numbers_and_the_coin_bonus_are_shapes_that_need_no_font()
+    {
+        const int Size = 96;
+        // The badge in the middle of the box, clear of its bands: only the number tells the boxes apart there.
+        var badges = Enumerable.Range(1, 9)
+            .Select(n => Crop(MultiBoxArt.Create(n).Rasterize(Size, Size), Size, new SKRectI(36, 36, 60, 60)))
+            .ToArray();
+        Assert.All(badges, badge => Assert.True(White(badge) > 20, "a box's number is missing"));
+        for (var i = 0; i < badges.Length; i++)
+        {
+            for (var j = i + 1; j < badges.Length; j++)
+            {
+                var differing = Enumerable.Range(0, badges[i].Length).Count(k => Math.Abs(badges[i][k] - badges[j][k]) > 60);
+                Assert.True(differing > 40, $"the numbers {i + 1} and {j + 1} look nearly the same");
+            }
+        }
+
+        // "+1" fills the left half of the bonus, the coin the right.
+        var bonus = PlusOneCoinArt.Create().Rasterize(Size * 2, Size);
+        Assert.True(White(Crop(bonus, Size * 2, new SKRectI(0, 0, Size, Size))) > 400, "the bonus shows no \"+1\"");
+    }
+
+    [Fact]
     public void Border_pieces_join_without_a_seam()
     {
         const int Size = 64;
@@ -124,6 +148,20 @@ public class LevelArtTests
         var cell = CellArt.Create().Rasterize(32, 32);
         Assert.All(Enumerable.Range(0, 32), i => Assert.True(cell[(i * 4) + 3] > 100, "a cell's background reaches its edge"));
     }
+
+    private static byte[] Crop(byte[] rgba, int width, SKRectI area)
+    {
+        var crop = new List<byte>();
+        for (var row = area.Top; row < area.Bottom; row++)
+        {
+            crop.AddRange(rgba.AsSpan(((row * width) + area.Left) * 4, area.Width * 4).ToArray());
+        }
+
+        return [.. crop];
+    }
+
+    private static int White(byte[] rgba) =>
+        Enumerable.Range(0, rgba.Length / 4).Count(i => rgba[i * 4] > 230 && rgba[(i * 4) + 1] > 230 && rgba[(i * 4) + 2] > 230 && rgba[(i * 4) + 3] > 230);
 
     private static bool Has(Quadrants set, Quadrants quadrant) => (set & quadrant) != 0;
 

@@ -47,23 +47,28 @@ internal static class UnitArt
         return builder.Detach();
     }
 
-    /// <summary>Text centred on (<paramref name="x"/>, <paramref name="y"/>) in the game's rounded font, with a dark outline.</summary>
+    /// <summary>
+    /// A number (digits and "+") centred on (<paramref name="x"/>, <paramref name="y"/>) in the art's rounded
+    /// strokes with a dark outline; <paramref name="size"/> is the height of a line of text, as for a font.
+    /// </summary>
     public static void Number(SKCanvas canvas, string text, float x, float y, float size, SKColor fill, SKColor outline)
     {
-        // Fonts are laid out at pixel-like sizes; a font a fraction of a unit high would be measured wrongly.
-        const float Detail = 100;
+        // Digits stand about 0.7 of a line high, as in the game's text font.
+        var height = size * 0.7f;
+        using var strokes = DigitGlyphs.Layout(text, height);
+        var weight = height * DigitGlyphs.Weight;
         canvas.Save();
-        canvas.Scale(1 / Detail);
-        using var font = new SKFont(LevelTypeface.Rounded, size * Detail);
-        font.MeasureText(text, out var ink);
-        var baseline = (y * Detail) - ink.MidY;
-        using (var stroke = new SKPaint { IsAntialias = true, Color = outline, Style = SKPaintStyle.Stroke, StrokeWidth = size * Detail * 0.16f, StrokeJoin = SKStrokeJoin.Round })
+        canvas.Translate(x, y);
+        using (var edge = Shapes.Stroke(outline, weight + (size * 0.16f)))
         {
-            canvas.DrawText(text, x * Detail, baseline, SKTextAlign.Center, font, stroke);
+            canvas.DrawPath(strokes, edge);
         }
 
-        using var paint = Shapes.Fill(fill);
-        canvas.DrawText(text, x * Detail, baseline, SKTextAlign.Center, font, paint);
+        using (var ink = Shapes.Stroke(fill, weight))
+        {
+            canvas.DrawPath(strokes, ink);
+        }
+
         canvas.Restore();
     }
 }
