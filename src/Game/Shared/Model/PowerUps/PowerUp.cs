@@ -190,8 +190,8 @@ public class PowerUp : ModelBase
 
     public override void Load()
     {
-        amount = GetPrefInt(AMOUNT_PREF, 0);
-        usedCount = GetPrefInt(USED_COUNT_PREF, 0);
+        amount = GetPrefCount(AMOUNT_PREF);
+        usedCount = GetPrefCount(USED_COUNT_PREF);
     }
 
     public override void Save()
