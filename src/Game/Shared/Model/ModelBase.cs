@@ -40,7 +40,19 @@ public abstract class ModelBase
 
     protected void SetPrefInt(string fieldName, int value) => GamePlatform.preferences.SetInt(GetPrefKey(fieldName), value);
 
-    protected int GetPrefInt(string fieldName, int defaultValue) => GamePlatform.preferences.GetInt(GetPrefKey(fieldName), defaultValue);
+    /// <summary>The stored whole number, or the default when the key is missing or holds a text (with a warning: only another build writes one).</summary>
+    protected int GetPrefInt(string fieldName, int defaultValue)
+    {
+        var preferences = GamePlatform.preferences;
+        var key = GetPrefKey(fieldName);
+        var value = preferences.GetInt(key, defaultValue);
+        if (value == defaultValue && preferences.HasKey(key) && preferences.GetInt(key, ~defaultValue) != defaultValue)
+        {
+            Log.Warning("The stored " + key + " \"" + preferences.GetString(key) + "\" is no whole number; read as " + defaultValue.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return value;
+    }
 
     /// <summary>
     /// The stored number limited to <paramref name="min"/>..<paramref name="max"/>: a file edited by

@@ -16,6 +16,7 @@ public class StoredValueRangeTests
     {
         ["energy below 0"] = ("Currency.Energy.Value", -1000, () => Currency.energy.value, 0, "-1000 is out of range; read as 0"),
         ["energy above the limit"] = ("Currency.Energy.Value", 9, () => Currency.energy.value, 5, "9 is out of range; read as 5"),
+        ["coins as a text"] = ("Currency.Coins.Value", "lots", () => Currency.coins.value, 1000, "\"lots\" is no whole number; read as 1000"),
         ["energy within"] = ("Currency.Energy.Value", 3, () => Currency.energy.value, 3, ""),
         ["coins below 0"] = ("Currency.Coins.Value", -1, () => Currency.coins.value, 0, "-1 is out of range; read as 0"),
         ["coins above the limit"] = ("Currency.Coins.Value", int.MaxValue, () => Currency.coins.value, 1000000, "2147483647 is out of range; read as 1000000"),
