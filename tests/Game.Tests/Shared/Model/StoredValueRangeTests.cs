@@ -96,5 +96,21 @@ public class StoredValueRangeTests
         Assert.Equal((1, At(18, 4, 9)), (Currency.energy.value, Currency.energy.nextEnergyAt));
     }
 
+    [Fact]
+    public void A_huge_stored_power_up_amount_stays_at_the_top_when_more_is_given()
+    {
+        using var game = new GameTestContext();
+        game.Preferences.SetInt("PowerUp.Hammer.Amount", int.MaxValue);
+        game.Preferences.Flush();
+        game.Restart();
+
+        var hammer = PowerUp.FindByType(PowerUp.Type.Hammer);
+        hammer.Increase(2);
+        hammer.VideoWatched();
+        Assert.Equal(int.MaxValue, hammer.amount);
+        game.Restart();
+        Assert.Equal(int.MaxValue, PowerUp.FindByType(PowerUp.Type.Hammer).amount);
+    }
+
     private static DateTime At(int hour, int minute, int second) => new(2026, 3, 5, hour, minute, second, DateTimeKind.Utc);
 }
