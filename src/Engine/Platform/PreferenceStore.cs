@@ -9,8 +9,9 @@ namespace Orvanta.Engine.Platform;
 /// written to one JSON file by <see cref="Flush"/>. The file is read once, when the store is made.
 /// </summary>
 /// <remarks>
-/// A flush writes a temporary file next to the real one, forces it to disk and renames it over the
-/// old file, so a crash at any point leaves either the old or the new content. A file that cannot
+/// A flush writes a temporary file next to the real one, forces it to disk, renames it over the
+/// old file and forces the folder to disk, so a crash at any point leaves either the old or the new
+/// content, and a finished flush stays. A file that cannot
 /// be read is moved aside (".broken", ".broken1", …) and the store starts empty: a bad file costs
 /// the saved state but never the game, and it stays on disk for someone to look at.
 /// </remarks>
@@ -27,6 +28,7 @@ public sealed class PreferenceStore
     private readonly Func<Stream, Stream> wrapTemporaryFile;
     private bool dirty;
     private bool writable = true;
+    private bool folderSyncFailureLogged;
 
     public PreferenceStore(string path)
         : this(path, static file => file)
@@ -101,6 +103,13 @@ public sealed class PreferenceStore
 
             File.Move(TemporaryPath, FilePath, overwrite: true);
             dirty = false;
+
+            // The new file survives a power cut only once the folder holding the rename is on disk too.
+            if (!FolderSync.TrySync(System.IO.Path.GetDirectoryName(FilePath)!, out var failure) && !OperatingSystem.IsWindows() && !folderSyncFailureLogged)
+            {
+                folderSyncFailureLogged = true;
+                Log.Warning($"Could not force the folder of {FilePath} to disk ({failure}); the previous save may come back after a power cut");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -146,6 +155,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        byte[] bytes;
         try
         {
             if (!File.Exists(FilePath))
@@ -153,34 +163,88 @@ public sealed class PreferenceStore
                 return;
             }
 
-            Parse(File.ReadAllBytes(FilePath));
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside(e.Message);
+            return;
+        }
+
+        var fault = Parse(bytes);
+        if (fault != null)
         {
             values.Clear();
-            MoveAside(e.Message);
+            MoveAside(fault);
         }
     }
 
-    /// <summary>Reads an object whose members are whole numbers or texts; anything else makes the file unreadable.</summary>
-    private void Parse(byte[] bytes)
+    /// <summary>
+    /// Reads an object whose members are whole numbers or texts, and returns null; for anything else
+    /// (text that is not UTF-8, an escape of half a UTF-16 pair, not JSON, other kinds of values) it
+    /// returns what is wrong. Every fault of the content ends here, so no file can stop the game.
+    /// </summary>
+    private string? Parse(byte[] bytes)
     {
-        var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
-        using var document = JsonDocument.Parse(bytes.AsMemory(start));
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        var content = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
+        if (content.IsEmpty)
         {
-            throw new JsonException("The top level is not an object");
+            return "the file is empty";
         }
 
-        foreach (var member in document.RootElement.EnumerateObject())
+        var invalidAt = InvalidUtf8At(content.Span);
+        if (invalidAt >= 0)
         {
-            values[member.Name] = member.Value.ValueKind switch
-            {
-                JsonValueKind.String => new Entry(0, member.Value.GetString()),
-                JsonValueKind.Number when member.Value.TryGetInt32(out var number) => new Entry(number, null),
-                _ => throw new JsonException($"{member.Name} is neither a whole number nor a text"),
-            };
+            return $"byte {invalidAt + bytes.Length - content.Length} is not valid UTF-8";
         }
+
+        try
+        {
+            using var document = JsonDocument.Parse(content);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "the top level is not an object";
+            }
+
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                var name = member.Name;
+                values[name] = member.Value.ValueKind switch
+                {
+                    JsonValueKind.String => new Entry(0, member.Value.GetString()),
+                    JsonValueKind.Number when member.Value.TryGetInt32(out var number) => new Entry(number, null),
+                    _ => throw new JsonException($"{name} is neither a whole number nor a text"),
+                };
+            }
+
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+        catch (InvalidOperationException)
+        {
+            // Thrown when a key or a text escapes one half of a UTF-16 pair ("\ud800"), which no string can hold.
+            return "a key or a text holds an escape of half a UTF-16 surrogate pair";
+        }
+    }
+
+    /// <summary>The index of the first byte that starts no valid UTF-8 sequence (a cut one included); -1 when there is none.</summary>
+    private static int InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        var at = 0;
+        while (at < bytes.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(bytes[at..], out _, out var length) != System.Buffers.OperationStatus.Done)
+            {
+                return at;
+            }
+
+            at += length;
+        }
+
+        return -1;
     }
 
     private void MoveAside(string reason)

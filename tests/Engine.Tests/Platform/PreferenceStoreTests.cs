@@ -178,6 +178,66 @@ public class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    /// <summary>Bad files as the bytes on disk, each with the fault the warning must name.</summary>
+    public static TheoryData<string, byte[], string> BrokenFiles => new()
+    {
+        { "invalid UTF-8 in a key", [.. "{\""u8, 0xFF, .. "\": 1}"u8], "byte 2 is not valid UTF-8" },
+        { "invalid UTF-8 in a text", [.. "{\"A\": \""u8, 0xC3, 0x28, .. "\"}"u8], "byte 7 is not valid UTF-8" },
+        { "a multi-byte character cut short in a text", [.. "{\"A\": \""u8, 0xE2, 0x82, .. "\"}"u8], "byte 7 is not valid UTF-8" },
+        { "a multi-byte character cut short at the end", [.. "{\"A\": 1}"u8, 0xF0, 0x9F, 0x98], "byte 8 is not valid UTF-8" },
+        { "a surrogate encoded as UTF-8", [.. "{\"A\": \""u8, 0xED, 0xA0, 0x80, .. "\"}"u8], "byte 7 is not valid UTF-8" },
+        { "an overlong encoding", [.. "{\"A\": \""u8, 0xC0, 0xAF, .. "\"}"u8], "byte 7 is not valid UTF-8" },
+        { "invalid UTF-8 after a byte order mark", [0xEF, 0xBB, 0xBF, .. "{\"A\": \""u8, 0xFF, .. "\"}"u8], "byte 10 is not valid UTF-8" },
+        { "a lone high surrogate escaped in a text", "{\"A\": \"\\ud800\"}"u8.ToArray(), "half a UTF-16 surrogate pair" },
+        { "a lone low surrogate escaped in a key", "{\"\\udc00\": 1}"u8.ToArray(), "half a UTF-16 surrogate pair" },
+        { "surrogate escapes in the wrong order", "{\"A\": \"x\\udc00\\ud800\"}"u8.ToArray(), "half a UTF-16 surrogate pair" },
+        { "an empty file", [], "the file is empty" },
+        { "a byte order mark alone", [0xEF, 0xBB, 0xBF], "the file is empty" },
+        { "blanks only", "  \n "u8.ToArray(), "LineNumber: 1" },
+        { "not JSON", "coins=1000"u8.ToArray(), "'c' is an invalid start of a value" },
+        { "a list at the top", "[1, 2]"u8.ToArray(), "the top level is not an object" },
+        { "a fraction", "{\"A\": 1.5}"u8.ToArray(), "A is neither a whole number nor a text" },
+        { "a number too large", "{\"A\": 3000000000}"u8.ToArray(), "A is neither a whole number nor a text" },
+        { "a nested object", "{\"A\": {\"B\": 1}}"u8.ToArray(), "A is neither a whole number nor a text" },
+        { "null", "{\"A\": null}"u8.ToArray(), "A is neither a whole number nor a text" },
+        { "binary zeros", [0, 0, 0, 0], "'0x00' is an invalid start of a value" },
+        { "binary noise", [0x1F, 0x8B, 0x08, 0x00, 0xFE, 0xFF], "byte 1 is not valid UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void Any_broken_file_is_moved_aside_with_one_warning_and_the_game_starts_fresh(string kind, byte[] bytes, string fault)
+    {
+        File.WriteAllBytes(StoreFile, bytes);
+
+        var store = new PreferenceStore(StoreFile);
+
+        var moved = folder.File("preferences.json.broken");
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(Orvanta.Engine.Logging.LogLevel.Warning, warning.Level);
+        Assert.StartsWith($"Could not read the preferences file {StoreFile} (", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, warning.Message, StringComparison.Ordinal);
+        Assert.EndsWith($"); moved it to {moved} and started with empty preferences", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(moved));
+        Assert.False(File.Exists(StoreFile), kind);
+        Assert.False(store.HasKey("A"));
+        Assert.False(store.HasKey("\uFFFD"));
+
+        store.SetInt("A", 7);
+        store.Flush();
+        Assert.Equal(7, new PreferenceStore(StoreFile).GetInt("A"));
+        Assert.Equal(bytes, File.ReadAllBytes(moved));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_opened_is_not_reported_as_synced()
+    {
+        Assert.True(FolderSync.TrySync(folder.Path, out var none));
+        Assert.Null(none);
+        Assert.False(FolderSync.TrySync(folder.File("missing"), out var failure));
+        Assert.StartsWith("open failed with error ", failure, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_byte_order_mark_is_accepted()
     {

@@ -80,10 +80,10 @@ public class LevelProgress : ModelBase
 
     public override void Load()
     {
-        startedCount = GetPrefInt(STARTED_COUNT_PREF, 0);
-        playedCount = GetPrefInt(PLAYED_COUNT_PREF, 0);
-        solvedCount = GetPrefInt(SOLVED_COUNT_PREF, 0);
-        lostCount = GetPrefInt(LOST_COUNT_PREF, 0);
+        startedCount = GetPrefCount(STARTED_COUNT_PREF);
+        playedCount = GetPrefCount(PLAYED_COUNT_PREF);
+        solvedCount = GetPrefCount(SOLVED_COUNT_PREF);
+        lostCount = GetPrefCount(LOST_COUNT_PREF);
     }
 
     public override void Save()

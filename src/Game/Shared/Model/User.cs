@@ -71,13 +71,14 @@ public class User : ModelBase
 
     public override void Load()
     {
-        levelNumberOfLastPurchase = GetPrefInt(LEVEL_NUMBER_OF_LAST_PURCHASE_PREF, NO_LEVEL_NUMBER);
-        levelNumberOfLastBoosterUpgrade = GetPrefInt(LEVEL_NUMBER_OF_LAST_BOOSTER_UPGRADE_PREF, NO_LEVEL_NUMBER);
-        lastNewsIdShown = GetPrefInt(LAST_NEWS_ID_SHOWN_PREF, 0);
-        leagueLevelUncapped = GetPrefInt(LEAGUE_LEVEL_PREF, 0);
-        currentLevelNumberUncapped = GetPrefInt(CURRENT_LEVEL_NUMBER_PREF, 0);
+        // Level numbers, news ids and league levels are never negative; "never happened" is NO_LEVEL_NUMBER.
+        levelNumberOfLastPurchase = GetPrefInt(LEVEL_NUMBER_OF_LAST_PURCHASE_PREF, NO_LEVEL_NUMBER, NO_LEVEL_NUMBER, int.MaxValue);
+        levelNumberOfLastBoosterUpgrade = GetPrefInt(LEVEL_NUMBER_OF_LAST_BOOSTER_UPGRADE_PREF, NO_LEVEL_NUMBER, NO_LEVEL_NUMBER, int.MaxValue);
+        lastNewsIdShown = GetPrefCount(LAST_NEWS_ID_SHOWN_PREF);
+        leagueLevelUncapped = GetPrefCount(LEAGUE_LEVEL_PREF);
+        currentLevelNumberUncapped = GetPrefCount(CURRENT_LEVEL_NUMBER_PREF);
         storedCurrentLevelNumberUncapped = currentLevelNumberUncapped;
-        lastPlayedLevelNumber = GetPrefInt(LAST_PLAYED_LEVEL_NUMBER_PREF, currentLevelNumberCapped);
+        lastPlayedLevelNumber = GetPrefInt(LAST_PLAYED_LEVEL_NUMBER_PREF, currentLevelNumberCapped, 0, int.MaxValue);
     }
 
     public override void Save()

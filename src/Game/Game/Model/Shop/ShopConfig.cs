@@ -12,7 +12,7 @@ public static class ShopConfig
     /// <summary>The catalogue's items in file order; a second item of one name fails the load.</summary>
     public static IReadOnlyList<ShopItem> Load()
     {
-        var config = JsonMapper.FromJson<ShopJson>(FileUtil.LoadTextFile("Assets/Resources", FILE_NAME), FILE_NAME);
+        var config = ReadCatalogue();
         var items = new List<ShopItem>();
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in config.items)
@@ -29,11 +29,22 @@ public static class ShopConfig
         return items;
     }
 
+    /// <summary>
+    /// The longest unlimited-energy period one item gives, in minutes; 0 without such items. It reads
+    /// the entries without making items, so the energy currency can ask while it is being loaded.
+    /// </summary>
+    public static int FindLongestInfiniteEnergyMinutes() =>
+        ReadCatalogue().items
+            .Where(entry => ClassNameOf(entry) == typeof(InfiniteEnergyShopItem).FullName)
+            .Select(entry => entry.minutes)
+            .DefaultIfEmpty(0)
+            .Max();
+
     /// <summary>The item of the class "type" selects, created with its name and initialised from the entry.</summary>
     public static ShopItem CreateShopItem(ShopItemJson entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var className = typeof(ShopItem).Namespace + "." + StringUtil.UpperCaseFirst(entry.type) + "ShopItem";
+        var className = ClassNameOf(entry);
         var type = typeof(ShopItem).Assembly.GetType(className);
         if (type == null || type.IsAbstract || !type.IsSubclassOf(typeof(ShopItem)) || type.GetConstructor([typeof(string)]) == null)
         {
@@ -44,4 +55,8 @@ public static class ShopConfig
         item.InitializeFromConfig(entry);
         return item;
     }
+
+    private static ShopJson ReadCatalogue() => JsonMapper.FromJson<ShopJson>(FileUtil.LoadTextFile("Assets/Resources", FILE_NAME), FILE_NAME);
+
+    private static string ClassNameOf(ShopItemJson entry) => typeof(ShopItem).Namespace + "." + StringUtil.UpperCaseFirst(entry.type) + "ShopItem";
 }

@@ -187,7 +187,7 @@ public abstract class ShopItem : ModelBase
 
     public override void Load()
     {
-        purchasedCount = GetPrefInt(PURCHASED_COUNT_PREF, 0);
+        purchasedCount = GetPrefCount(PURCHASED_COUNT_PREF);
         lastPurchasedAt = GetPrefDateTime(LAST_PURCHASED_AT_PREF, DateTime.MinValue);
     }
 

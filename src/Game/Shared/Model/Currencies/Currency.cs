@@ -161,7 +161,8 @@ public abstract class Currency : ModelBase
 
     public override void Load()
     {
-        _value = GetPrefInt(VALUE_PREF, initialValue);
+        // The game never holds less than nothing nor more than the limit.
+        _value = GetPrefInt(VALUE_PREF, initialValue, 0, maxValue == -1 ? int.MaxValue : maxValue);
         initialValueGiven = GetPrefBool(INITIAL_VALUE_GIVEN_PREF, true);
     }
 

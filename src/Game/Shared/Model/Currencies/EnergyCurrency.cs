@@ -1,3 +1,4 @@
+using Orvanta.Tessaloo.Game.Model.Shop;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -134,8 +135,17 @@ public class EnergyCurrency : Currency
     public override void Load()
     {
         base.Load();
-        nextEnergyAt = GetPrefDateTime(NEXT_ENERGY_AT_PREF, NO_NEXT_ENERGY_AT);
+        var now = WholeSecondsNow();
+
+        // A refill period never ends later than one interval from now, and no purchase gives more than
+        // its longest unlimited period: times beyond them (a clock once far ahead, a hand-edited file)
+        // would lock energy out or unlock it for years.
+        nextEnergyAt = GetPrefDateTime(NEXT_ENERGY_AT_PREF, NO_NEXT_ENERGY_AT, now.AddSeconds(energyInterval));
         infiniteEnergyUntil = GetPrefDateTime(INFINITE_ENERGY_UNTIL_PREF, NO_INFINITE_ENERGY_UNTIL);
+        if (infiniteEnergyUntil > now)
+        {
+            infiniteEnergyUntil = GetPrefDateTime(INFINITE_ENERGY_UNTIL_PREF, NO_INFINITE_ENERGY_UNTIL, now.AddMinutes(ShopConfig.FindLongestInfiniteEnergyMinutes()));
+        }
     }
 
     public override void Save()

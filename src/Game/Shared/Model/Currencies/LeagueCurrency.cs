@@ -38,7 +38,7 @@ public class LeagueCurrency : Currency
     public override void Load()
     {
         base.Load();
-        deliveredGiftsCount = GetPrefInt(DELIVERED_GIFTS_PREF, 0);
+        deliveredGiftsCount = GetPrefCount(DELIVERED_GIFTS_PREF);
     }
 
     public override void Save()

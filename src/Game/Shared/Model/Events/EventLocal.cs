@@ -37,7 +37,7 @@ public sealed class EventLocal : ModelBase
 
     public override void Load()
     {
-        unsubmittedScore = GetPrefInt(UNSUBMITTED_SCORE_PREF, 0);
+        unsubmittedScore = GetPrefCount(UNSUBMITTED_SCORE_PREF);
         introShown = GetPrefBool(INTRO_SHOWN_PREF, false);
     }
 

@@ -144,7 +144,7 @@ public class PowerUp : ModelBase
             return false;
         }
 
-        amount += purchaseAmount;
+        Add(purchaseAmount);
         WritePrefs();
         coins.Pay(coinsPrice, payReason);
         Save();
@@ -153,15 +153,18 @@ public class PowerUp : ModelBase
 
     public void Increase(int amount)
     {
-        this.amount += amount;
+        Add(amount);
         Save();
     }
 
     public void VideoWatched()
     {
-        amount += videoAmount;
+        Add(videoAmount);
         Save();
     }
+
+    /// <summary>Adds in 64 bits, so a huge stored amount saturates instead of wrapping round to a negative one.</summary>
+    private void Add(int count) => amount = (int)Math.Min((long)amount + count, int.MaxValue);
 
     /// <summary>Spends one power-up; holding none is a programming error.</summary>
     public void Use()
@@ -190,8 +193,8 @@ public class PowerUp : ModelBase
 
     public override void Load()
     {
-        amount = GetPrefInt(AMOUNT_PREF, 0);
-        usedCount = GetPrefInt(USED_COUNT_PREF, 0);
+        amount = GetPrefCount(AMOUNT_PREF);
+        usedCount = GetPrefCount(USED_COUNT_PREF);
     }
 
     public override void Save()

@@ -36,7 +36,6 @@ public class EnergyCurrencyTests
     [InlineData(2, "14:00:00", 5, null)] // four due, limited to 5
     [InlineData(3, "12:29:58", 3, "12:30:00")] // nothing due yet
     [InlineData(1, "12:05:00", 1, "12:30:00")] // set back within one interval: the period stays
-    [InlineData(1, "09:00:00", 1, "12:30:00")] // set back further: nothing until the clock passes 12:30 again
     public void The_refill_credits_every_passed_boundary_once(int value, string now, int expectedValue, string? expectedNext)
     {
         using var game = new GameTestContext();
@@ -54,6 +53,27 @@ public class EnergyCurrencyTests
 
         game.Restart();
         Assert.Equal(expected, (Currency.energy.value, Currency.energy.nextEnergyAt));
+    }
+
+    [Fact]
+    public void A_clock_set_back_credits_nothing_until_it_passes_the_refill_time_again_and_a_restart_starts_the_period_anew()
+    {
+        using var game = new GameTestContext();
+        StoreEnergy(game, 1, "2026-03-05 12:30:00Z");
+        game.Clock.UtcNow = At("12:10:00");
+        var energy = Currency.energy;
+
+        game.Clock.UtcNow = At("09:00:00");
+        energy.PeriodicUpdate();
+        Assert.Equal((1, At("12:30:00")), (energy.value, energy.nextEnergyAt));
+        Assert.Empty(game.Log.Warnings);
+
+        // Read back, a refill time more than one interval ahead is one no refill can have started.
+        game.Restart();
+        Assert.Equal((1, At("09:30:00")), (Currency.energy.value, Currency.energy.nextEnergyAt));
+        Assert.Equal(
+            "The stored Currency.Energy.NextEnergyAt 2026-03-05 12:30:00Z is out of range; read as 2026-03-05 09:30:00Z",
+            Assert.Single(game.Log.Warnings));
     }
 
     [Fact]
