@@ -29,17 +29,6 @@ public static class ShopConfig
         return items;
     }
 
-    /// <summary>
-    /// The longest unlimited-energy period one item gives, in minutes; 0 without such items. It reads
-    /// the entries without making items, so the energy currency can ask while it is being loaded.
-    /// </summary>
-    public static int FindLongestInfiniteEnergyMinutes() =>
-        ReadCatalogue().items
-            .Where(entry => ClassNameOf(entry) == typeof(InfiniteEnergyShopItem).FullName)
-            .Select(entry => entry.minutes)
-            .DefaultIfEmpty(0)
-            .Max();
-
     /// <summary>The item of the class "type" selects, created with its name and initialised from the entry.</summary>
     public static ShopItem CreateShopItem(ShopItemJson entry)
     {

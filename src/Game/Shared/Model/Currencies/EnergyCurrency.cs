@@ -1,4 +1,3 @@
-using Orvanta.Tessaloo.Game.Model.Shop;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -19,6 +18,9 @@ public class EnergyCurrency : Currency
 
     /// <summary>The value of <see cref="infiniteEnergyUntil"/> when no unlimited period was ever granted.</summary>
     public static readonly DateTime NO_INFINITE_ENERGY_UNTIL = DateTime.MinValue;
+
+    /// <summary>The longest unlimited energy a stored file is believed: far more than any run of purchases gives.</summary>
+    public const int MAX_INFINITE_ENERGY_DAYS = 30;
 
     /// <summary>Seconds to refill one energy.</summary>
     public int energyInterval = 1800;
@@ -137,15 +139,11 @@ public class EnergyCurrency : Currency
         base.Load();
         var now = WholeSecondsNow();
 
-        // A refill period never ends later than one interval from now, and no purchase gives more than
-        // its longest unlimited period: times beyond them (a clock once far ahead, a hand-edited file)
-        // would lock energy out or unlock it for years.
+        // A refill period never ends later than one interval from now, and unlimited energy (periods bought
+        // one after another add up) never lasts beyond a generous month: times beyond them (a clock once
+        // far ahead, a hand-edited file) would lock energy out or unlock it for years.
         nextEnergyAt = GetPrefDateTime(NEXT_ENERGY_AT_PREF, NO_NEXT_ENERGY_AT, now.AddSeconds(energyInterval));
-        infiniteEnergyUntil = GetPrefDateTime(INFINITE_ENERGY_UNTIL_PREF, NO_INFINITE_ENERGY_UNTIL);
-        if (infiniteEnergyUntil > now)
-        {
-            infiniteEnergyUntil = GetPrefDateTime(INFINITE_ENERGY_UNTIL_PREF, NO_INFINITE_ENERGY_UNTIL, now.AddMinutes(ShopConfig.FindLongestInfiniteEnergyMinutes()));
-        }
+        infiniteEnergyUntil = GetPrefDateTime(INFINITE_ENERGY_UNTIL_PREF, NO_INFINITE_ENERGY_UNTIL, now.AddDays(MAX_INFINITE_ENERGY_DAYS));
     }
 
     public override void Save()
