@@ -36,9 +36,11 @@ public sealed class OutsideRepositoryTests : IDisposable
 
         Assert.Equal(1, exitCode);
         Assert.Equal("", output);
-        Assert.Equal([LabPaths.NotFound([folder])], errors.TrimEnd('\n').Split('\n'));
-        Assert.Contains("Tessaloo.slnx", errors, StringComparison.Ordinal);
-        Assert.Contains("run the level lab inside the repository", errors, StringComparison.Ordinal);
+        var line = Assert.Single(errors.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("No repository found", line, StringComparison.Ordinal);
+        Assert.Contains(Path.GetFileName(folder), line, StringComparison.Ordinal);
+        Assert.Contains(LabPaths.SOLUTION, line, StringComparison.Ordinal);
+        Assert.EndsWith("run the level lab inside the repository (cd into it, then dotnet run --project tools/LevelLab -- ...)", line, StringComparison.Ordinal);
     }
 
     [Theory]
