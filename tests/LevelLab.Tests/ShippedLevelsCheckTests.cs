@@ -10,6 +10,6 @@ public class ShippedLevelsCheckTests
     {
         var options = new LabOptions { Command = "check", Levels = new LevelRange(1, 100) };
 
-        Assert.Equal(0, CheckCommand.Run(options, LabPaths.Find()));
+        Assert.Equal(0, CheckCommand.Run(options, LabPaths.Find()!));
     }
 }

@@ -1,5 +1,7 @@
+using System.Text.Json;
 using Orvanta.LevelLab.Playing;
 using Orvanta.LevelLab.Stats;
+using Orvanta.LevelLab.Storage;
 
 namespace Orvanta.LevelLab.Tests;
 
@@ -38,5 +40,30 @@ public class StatisticsTests
         Assert.Equal(2.5, summary.MeanGoalItemsMissing);
         Assert.Equal(1, summary.Stuck);
         Assert.False(summary.Hard);
+    }
+
+    [Fact]
+    public void A_run_tally_copies_each_line_as_it_comes_and_sums_up_each_level_as_the_playouts_would()
+    {
+        PlayoutResult Playout(int level, Outcome outcome, int movesLeft, int missing) => new(level, 0, 0, outcome, movesLeft, missing, 100, [new Gesture(6, [1, 2])]);
+        PlayoutResult[] playouts =
+        [
+            Playout(2, Outcome.Won, 5, 0), Playout(1, Outcome.Won, 9, 0), Playout(2, Outcome.Won, 2, 0),
+            Playout(2, Outcome.CannotReshuffle, 0, 3), Playout(2, Outcome.Won, 5, 0), Playout(1, Outcome.OutOfMoves, 0, 6),
+        ];
+        var lines = playouts.Select(p => JsonSerializer.Serialize(p, LabJson.Lines)).ToList();
+        var copy = new StringWriter();
+        var tally = new RunTally([1, 2, 3], copy);
+
+        foreach (var line in lines)
+        {
+            tally.Take(line);
+        }
+
+        Assert.Equal(lines, copy.ToString().Split(copy.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal([1, 2, 3], tally.Summaries().Select(s => s.Level));
+        Assert.Equal([LevelSummary.Of(1, playouts.Where(p => p.Level == 1)), LevelSummary.Of(2, playouts.Where(p => p.Level == 2)), LevelSummary.Of(3, [])], tally.Summaries());
+        Assert.Equal((3, 5.0, 3.0), (tally[2].Wins, tally.Summaries()[1].MedianMovesLeft, tally.Summaries()[1].MeanGoalItemsMissing));
+        Assert.Throws<InvalidDataException>(() => tally.Take(JsonSerializer.Serialize(Playout(4, Outcome.Won, 1, 0), LabJson.Lines)));
     }
 }

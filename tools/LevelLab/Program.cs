@@ -13,17 +13,29 @@ if (options == null || error != null)
 
 return options.Command switch
 {
-    "check" => CheckCommand.Run(options, LabPaths.Find()),
-    "play" => PlayCommand.Run(options, LabPaths.Find()),
-    "record" => RecordCommand.Run(options, LabPaths.Find()),
-    "tune" => TuneCommand.Run(options, LabPaths.Find()),
-    "replay" => ReplayCommand.Run(options, LabPaths.Find()),
-    "report" => ReportCommand.Run(LabPaths.Find()),
+    "check" => InRepository(paths => CheckCommand.Run(options, paths)),
+    "play" => InRepository(paths => PlayCommand.Run(options, paths)),
+    "record" => InRepository(paths => RecordCommand.Run(options, paths)),
+    "tune" => InRepository(paths => TuneCommand.Run(options, paths)),
+    "replay" => InRepository(paths => ReplayCommand.Run(options, paths)),
+    "report" => InRepository(ReportCommand.Run),
     "game" => GameCommand.Run(options),
     "worker" => WorkerCommand.Run(options),
     "help" or "--help" or "-h" => Help(),
     _ => Unknown(options.Command),
 };
+
+// Commands that read or write the lab's data need the repository; the others run anywhere.
+static int InRepository(Func<LabPaths, int> command)
+{
+    if (LabPaths.Find() is { } paths)
+    {
+        return command(paths);
+    }
+
+    Console.Error.WriteLine(LabPaths.NotFound(LabPaths.Starts));
+    return 1;
+}
 
 static int Help()
 {

@@ -7,7 +7,7 @@ using Orvanta.LevelLab.Workers;
 
 namespace Orvanta.LevelLab.Commands;
 
-/// <summary><c>play</c>: many playouts per level in worker processes, summed up per level and kept for <c>report</c>.</summary>
+/// <summary><c>play</c>: many playouts per level in worker processes, streamed to the results folder as they arrive, summed up per level and kept for <c>report</c>.</summary>
 public static class PlayCommand
 {
     public static int Run(LabOptions options, LabPaths paths)
@@ -24,13 +24,19 @@ public static class PlayCommand
         WarnWithoutGoalBar();
         var watch = Stopwatch.StartNew();
         var expected = levels.Count * options.Playouts;
-        var results = WorkerPool.Run(options with { Workers = Math.Min(options.Workers, expected) }, expected);
+        var (playouts, playoutsFile) = PlayRun.CreatePlayoutsFile(paths, DateTime.UtcNow);
+        var tally = new RunTally(levels, playouts);
+        using (playouts)
+        {
+            WorkerPool.Run(options with { Workers = Math.Min(options.Workers, expected) }, expected, tally.Take);
+        }
+
         watch.Stop();
-        var summaries = levels.Select(level => LevelSummary.Of(level, results.Where(r => r.Level == level).ToList())).ToList();
+        var summaries = tally.Summaries();
         Print(summaries);
-        var run = new PlayRun(DateTime.UtcNow, options.Policy, options.Seed, options.Playouts, watch.Elapsed.TotalSeconds, summaries);
+        var run = new PlayRun(DateTime.UtcNow, options.Policy, options.Seed, options.Playouts, watch.Elapsed.TotalSeconds, summaries, playoutsFile);
         var path = run.Save(paths);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{expected} playouts in {watch.Elapsed.TotalSeconds:0.0} s on {Math.Min(options.Workers, expected)} workers; results in {Path.GetRelativePath(paths.Root, path)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{expected} playouts in {watch.Elapsed.TotalSeconds:0.0} s on {Math.Min(options.Workers, expected)} workers; results in {Path.GetRelativePath(paths.Root, path)}, every playout in {playoutsFile} beside it"));
         return 0;
     }
 

@@ -14,7 +14,9 @@ public static class RecordCommand
         ArgumentNullException.ThrowIfNull(paths);
         var levels = PlayCommand.Shipped(options.LevelsOrShipped);
         PlayCommand.WarnWithoutGoalBar();
-        var found = WorkerPool.Run(options with { Record = true, Workers = Math.Min(options.Workers, Math.Max(1, levels.Count)) }, levels.Count);
+        // One playout per level: few enough to keep.
+        var found = new List<PlayoutResult>();
+        WorkerPool.Run(options with { Record = true, Workers = Math.Min(options.Workers, Math.Max(1, levels.Count)) }, levels.Count, line => found.Add(PlayoutResult.FromLine(line)));
         var failures = 0;
         using var session = new PlaySession();
         foreach (var playout in found.OrderBy(p => p.Level))

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvanta.LevelLab.Stats;
 using Orvanta.LevelLab.Storage;
 using Orvanta.LevelLab.Tuning;
 using Orvanta.LevelLab.Workers;
@@ -23,15 +24,15 @@ public static class TuneCommand
         var outOfBand = levels;
         for (var round = 1; round <= options.Rounds; round++)
         {
-            var results = WorkerPool.Run(options with { Seed = options.Seed + (ulong)round, Workers = Math.Min(options.Workers, expected) }, expected);
+            var tally = new RunTally(levels);
+            WorkerPool.Run(options with { Seed = options.Seed + (ulong)round, Workers = Math.Min(options.Workers, expected) }, expected, tally.Take);
             Console.WriteLine($"Round {round}: level, moves, win rate, band, next moves");
             outOfBand = [];
             foreach (var level in levels)
             {
                 var moves = LevelMoves.Read(paths, level);
-                var playouts = results.Where(r => r.Level == level).ToList();
                 var (wins, played) = seen[level].GetValueOrDefault(moves);
-                seen[level][moves] = (wins + playouts.Count(p => p.Won), played + playouts.Count);
+                seen[level][moves] = (wins + tally[level].Wins, played + tally[level].Playouts);
                 var rates = seen[level].ToDictionary(p => p.Key, p => (double)p.Value.Wins / p.Value.Playouts);
                 var band = TargetCurve.For(level);
                 var next = MovesTuner.Next(moves, band, rates);

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
+using Orvanta.LevelLab.Storage;
 
 namespace Orvanta.LevelLab.Playing;
 
@@ -27,4 +29,8 @@ public sealed record PlayoutResult(
 {
     [JsonIgnore]
     public bool Won => Outcome == Outcome.Won;
+
+    /// <summary>The playout a worker wrote as one JSON line.</summary>
+    public static PlayoutResult FromLine(string line) =>
+        JsonSerializer.Deserialize<PlayoutResult>(line, LabJson.Lines) ?? throw new InvalidDataException("A worker wrote an empty line");
 }

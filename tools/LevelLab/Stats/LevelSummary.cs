@@ -19,28 +19,15 @@ public sealed record LevelSummary(
 
     public bool Hard => WinRate < HARD_BELOW;
 
-    public static LevelSummary Of(int level, IReadOnlyCollection<PlayoutResult> playouts)
+    public static LevelSummary Of(int level, IEnumerable<PlayoutResult> playouts)
     {
         ArgumentNullException.ThrowIfNull(playouts);
-        var wins = playouts.Where(p => p.Won).ToList();
-        var losses = playouts.Where(p => !p.Won).ToList();
-        var interval = WilsonInterval.Of(wins.Count, playouts.Count);
-        return new LevelSummary(
-            level,
-            playouts.Count,
-            wins.Count,
-            playouts.Count == 0 ? 0 : (double)wins.Count / playouts.Count,
-            interval.Low,
-            interval.High,
-            wins.Count == 0 ? null : Median(wins.Select(p => (double)p.MovesLeft)),
-            losses.Count == 0 ? null : losses.Average(p => p.GoalItemsMissing),
-            playouts.Count(p => p.Outcome == Outcome.Stuck));
-    }
+        var tally = new LevelTally(level);
+        foreach (var playout in playouts)
+        {
+            tally.Add(playout);
+        }
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        var middle = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+        return tally.Summary();
     }
 }

@@ -1,11 +1,15 @@
 namespace Orvanta.LevelLab.Storage;
 
-/// <summary>Where the lab keeps what it writes, found from the repository's root (the folder holding Tessaloo.slnx).</summary>
+/// <summary>Where the lab keeps what it writes, found from the repository's root (the folder holding Tessaloo.slnx and tools/LevelLab).</summary>
 public sealed record LabPaths(string Root)
 {
-    public string Replays => Path.Combine(Root, "tools", "LevelLab", "Data", "Replays");
+    public const string SOLUTION = "Tessaloo.slnx";
 
-    public string Results => Path.Combine(Root, "tools", "LevelLab", "Data", "Results");
+    public static readonly string LabFolder = Path.Combine("tools", "LevelLab");
+
+    public string Replays => Path.Combine(Root, LabFolder, "Data", "Replays");
+
+    public string Results => Path.Combine(Root, LabFolder, "Data", "Results");
 
     public string LevelsTable => Path.Combine(Root, "docs", "levels.md");
 
@@ -13,20 +17,30 @@ public sealed record LabPaths(string Root)
 
     public string ReplayOf(int level) => Path.Combine(Replays, LabGame.FileName(level));
 
-    /// <summary>The repository around the working folder, or around the program when run from elsewhere.</summary>
-    public static LabPaths Find()
+    /// <summary>The folders searched, nearest first: the working folder, then the program's own (for a run started from elsewhere).</summary>
+    public static IReadOnlyList<string> Starts => [Directory.GetCurrentDirectory(), AppContext.BaseDirectory];
+
+    /// <summary>The repository around the first of <paramref name="starts"/> that lies in one; none when none does.</summary>
+    public static LabPaths? Find(IEnumerable<string> starts)
     {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        ArgumentNullException.ThrowIfNull(starts);
+        foreach (var start in starts)
         {
             for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
             {
-                if (File.Exists(Path.Combine(folder.FullName, "Tessaloo.slnx")))
+                if (File.Exists(Path.Combine(folder.FullName, SOLUTION)) && Directory.Exists(Path.Combine(folder.FullName, LabFolder)))
                 {
                     return new LabPaths(folder.FullName);
                 }
             }
         }
 
-        throw new DirectoryNotFoundException("Run the level lab inside the repository: no folder above here holds Tessaloo.slnx");
+        return null;
     }
+
+    public static LabPaths? Find() => Find(Starts);
+
+    /// <summary>The one line that says what was looked for and how to get there.</summary>
+    public static string NotFound(IEnumerable<string> starts) =>
+        $"No repository found: the level lab keeps its data in {Path.Combine(LabFolder, "Data")} beside {SOLUTION}, and no folder from {string.Join(" or ", starts.Select(s => Path.TrimEndingDirectorySeparator(s)).Distinct())} upwards holds them; run the level lab inside the repository (cd into it, then dotnet run --project {LabFolder} -- ...)";
 }

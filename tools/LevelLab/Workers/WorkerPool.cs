@@ -1,35 +1,35 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
-using System.Text.Json;
-using Orvanta.LevelLab.Playing;
-using Orvanta.LevelLab.Storage;
 
 namespace Orvanta.LevelLab.Workers;
 
 /// <summary>
 /// Runs a job in worker processes, copies of this program, since the game keeps one world and its
-/// views as statics per process. Each worker writes one JSON line per playout to its output.
+/// views as statics per process. Each worker writes one JSON line per playout to its output, handed
+/// on as it arrives and kept nowhere here.
 /// </summary>
 public static class WorkerPool
 {
-    public static List<PlayoutResult> Run(LabOptions options, int expected)
+    /// <summary>Runs the job; <paramref name="take"/> gets each playout's line, one at a time.</summary>
+    public static void Run(LabOptions options, int expected, Action<string> take)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var results = new List<PlayoutResult>();
+        ArgumentNullException.ThrowIfNull(take);
+        var taken = 0;
         var gate = new Lock();
         var workers = Enumerable.Range(0, options.Workers).Select(i => Start(options.WorkerArguments(i))).ToList();
         var readers = workers.Select(worker => Task.Run(() =>
         {
             while (worker.StandardOutput.ReadLine() is { } line)
             {
-                var result = JsonSerializer.Deserialize<PlayoutResult>(line, LabJson.Lines) ?? throw new InvalidDataException("A worker wrote an empty line");
                 lock (gate)
                 {
-                    results.Add(result);
-                    if (results.Count % 50 == 0 || results.Count == expected)
+                    take(line);
+                    taken++;
+                    if (taken % 50 == 0 || taken == expected)
                     {
-                        Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\r{results.Count} of {expected} playouts"));
+                        Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\r{taken} of {expected} playouts"));
                     }
                 }
             }
@@ -45,8 +45,6 @@ public static class WorkerPool
                 throw new InvalidOperationException($"Worker {i} failed with exit code {workers[i].ExitCode}: {errors[i].Result}");
             }
         }
-
-        return results;
     }
 
     private static Process Start(IReadOnlyList<string> arguments)
