@@ -1,6 +1,7 @@
 using Orvanta.LevelLab;
 using Orvanta.LevelLab.Commands;
 using Orvanta.LevelLab.Storage;
+using Orvanta.LevelLab.Workers;
 
 var (options, error) = LabOptions.Parse(args);
 if (options == null || error != null)
@@ -11,7 +12,18 @@ if (options == null || error != null)
     return 2;
 }
 
-return options.Command switch
+try
+{
+    return Run(options);
+}
+catch (WorkerFailedException e)
+{
+    // The playouts already streamed stay on disk; the run ends with one line, not a crash.
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+
+static int Run(LabOptions options) => options.Command switch
 {
     "check" => InRepository(paths => CheckCommand.Run(options, paths)),
     "play" => InRepository(paths => PlayCommand.Run(options, paths)),

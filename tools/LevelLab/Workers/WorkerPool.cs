@@ -42,7 +42,7 @@ public static class WorkerPool
             workers[i].WaitForExit();
             if (workers[i].ExitCode != 0)
             {
-                throw new InvalidOperationException($"Worker {i} failed with exit code {workers[i].ExitCode}: {errors[i].Result}");
+                throw new WorkerFailedException($"Worker {i} failed with exit code {workers[i].ExitCode}: {errors[i].Result}");
             }
         }
     }
