@@ -47,6 +47,15 @@ internal static class GameRun
     public static int Run(AppOptions options)
     {
         var paths = UserPaths.ForApp(AppName);
+
+        // Two copies on one save would each overwrite the other's progress; the second leaves the save, and the log, alone.
+        using var instance = InstanceLock.TryAcquire(paths.DataFolder);
+        if (instance == null)
+        {
+            Console.Out.WriteLine($"{AppName} is already running with the saved game in {paths.DataFolder}; switch to its window, or close it before starting another.");
+            return 0;
+        }
+
         var console = new ConsoleLogSink(Console.Out, options.Verbose);
         Log.AddSink(console);
         using var file = new RotatingFileLogSink(paths.LogFile);

@@ -146,6 +146,30 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
     }
 
     [Fact]
+    public async Task A_second_copy_on_the_same_save_says_so_and_leaves_the_save_and_the_log_alone()
+    {
+        using var home = new TempFolder();
+        var data = AppProcess.DataFolder(home.Path);
+        var preferences = Path.Combine(data, "preferences.json");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(preferences, "{\"User.CurrentLevelNumber\": 7}");
+
+        using (Orvanta.Engine.Platform.InstanceLock.TryAcquire(data))
+        {
+            var run = await AppProcess.RunAsync(home.Path, display: null, "--headless", "--frames", "5");
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains("is already running with the saved game in", run.Output, StringComparison.Ordinal);
+            Assert.Equal("{\"User.CurrentLevelNumber\": 7}", File.ReadAllText(preferences));
+            Assert.False(Directory.Exists(Path.Combine(data, "logs")));
+        }
+
+        var alone = await AppProcess.RunAsync(home.Path, display: null, "--headless", "--frames", "5");
+        Assert.Equal(0, alone.ExitCode);
+        Assert.DoesNotContain("already running", alone.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_start_of_level_power_up_the_player_does_not_hold_exits_with_code_5_and_says_so()
     {
         using var home = new TempFolder();
