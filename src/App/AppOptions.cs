@@ -30,6 +30,7 @@ internal sealed record AppOptions
           --seed N            seed the game's random numbers (0 to 18446744073709551615), so a level deals and
                               plays the same way each time; unseeded otherwise
           --verbose           show every log line on the console, not only warnings and errors
+          --version           show the game's version
           --help              show this text
         """;
 
@@ -44,6 +45,8 @@ internal sealed record AppOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 
     /// <summary>The level to play; null starts the game on its home screen.</summary>
     public int? Level { get; init; }
@@ -71,7 +74,7 @@ internal sealed record AppOptions
 
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
-        && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && Level == other.Level && Taps.SequenceEqual(other.Taps)
+        && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && ShowVersion == other.ShowVersion && Level == other.Level && Taps.SequenceEqual(other.Taps)
         && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose;
 
     public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose));
@@ -178,6 +181,9 @@ internal sealed record AppOptions
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 default:
                     return (null, $"Unknown option '{arg}'");

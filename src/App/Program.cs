@@ -1,3 +1,5 @@
+using Orvanta.Engine.Platform;
+
 namespace Orvanta.App;
 
 internal static class Program
@@ -19,6 +21,12 @@ internal static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameRun.AppName + " " + AppInfo.Version);
             return 0;
         }
 

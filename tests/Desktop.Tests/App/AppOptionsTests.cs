@@ -15,6 +15,7 @@ public class AppOptionsTests
         Assert.Equal(new AppOptions { Frames = 5, Headless = true }, AppOptions.Parse(["--headless", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { WindowSize = (800, 700) }, AppOptions.Parse(["--size", "800x700"]).Options);
         Assert.Equal(new AppOptions(), AppOptions.Parse([]).Options);
+        Assert.Equal(new AppOptions { ShowVersion = true }, AppOptions.Parse(["--version"]).Options);
         Assert.Equal(new AppOptions { Verbose = true }, AppOptions.Parse(["--verbose"]).Options);
         Assert.Equal(
             new AppOptions { Level = 12, Play = true, Taps = [new ScriptedTap(3, 6, 60), new ScriptedTap(0, 11, 200)] },
