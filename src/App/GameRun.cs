@@ -136,15 +136,30 @@ internal static class GameRun
             ScreenshotPath = options.ScreenshotPath,
             Resources = resources,
         };
+        // A player's window opens as it was left; runs that set a size or save a screenshot (looks at a
+        // screen) neither use nor change that.
+        var keepsPlacement = options.WindowSize == null && options.ScreenshotPath == null;
         if (options.WindowSize is var (width, height))
         {
             windowOptions = windowOptions with { Width = width, Height = height };
+        }
+        else if (keepsPlacement && WindowPlacementStore.Load(preferences) is { } placement)
+        {
+            windowOptions = windowOptions with { Width = placement.Width, Height = placement.Height, Placement = placement };
         }
 
         var window = new DesktopWindow(world, windowOptions);
         BuildScene(world, options);
         // The store is written while the window still exists, before anything else shuts down.
-        window.Run(preferences.Flush);
+        window.Run(() =>
+        {
+            if (keepsPlacement)
+            {
+                WindowPlacementStore.Save(preferences, window.placement);
+            }
+
+            preferences.Flush();
+        });
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
     }
 

@@ -57,12 +57,27 @@ public sealed class DesktopWindow : IDisposable
 
         RaylibApi.SetWindowMinSize(options.MinWidth, options.MinHeight);
         FitToMonitor();
+        if (options.Placement is { } placement)
+        {
+            PlaceOnMonitor(placement);
+        }
+
         // Escape means "back" in the game; only the window's close button ends it.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetTargetFPS(options.TargetFps);
         UpdateScreen();
         audio = new RaylibAudioOutput(world.Audio);
         Log.Info($"Window {RaylibApi.GetScreenWidth()}×{RaylibApi.GetScreenHeight()}, drawing at {world.Screen.Width}×{world.Screen.Height} pixels");
+    }
+
+    /// <summary>Where the window is now and how large; read when it closes to open it the same way next time.</summary>
+    public WindowPlacement placement
+    {
+        get
+        {
+            var position = RaylibApi.GetWindowPosition();
+            return new WindowPlacement((int)position.X, (int)position.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        }
     }
 
     /// <summary>Runs frames until the window is closed or the frame limit is reached, then calls <paramref name="onShutdown"/> and closes.</summary>
@@ -141,6 +156,25 @@ public sealed class DesktopWindow : IDisposable
         RaylibApi.SetWindowPosition(
             (int)origin.X + ((RaylibApi.GetMonitorWidth(monitor) - fittedWidth) / 2),
             (int)origin.Y + ((RaylibApi.GetMonitorHeight(monitor) - fitted) / 2));
+    }
+
+    /// <summary>
+    /// The earlier run's position where the window's top left then lies on a monitor (a monitor since
+    /// unplugged leaves the window centred); its position is kept inside that monitor.
+    /// </summary>
+    private static void PlaceOnMonitor(WindowPlacement placement)
+    {
+        for (var monitor = 0; monitor < RaylibApi.GetMonitorCount(); monitor++)
+        {
+            var origin = RaylibApi.GetMonitorPosition(monitor);
+            var width = RaylibApi.GetMonitorWidth(monitor);
+            var height = RaylibApi.GetMonitorHeight(monitor);
+            if (placement.X >= origin.X && placement.X < origin.X + width && placement.Y >= origin.Y && placement.Y < origin.Y + height)
+            {
+                RaylibApi.SetWindowPosition(placement.X, placement.Y);
+                return;
+            }
+        }
     }
 
     private static void SaveScreenshot(string path)

@@ -18,6 +18,9 @@ public sealed record DesktopWindowOptions
 
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>The placement of an earlier run: its size (when no size is asked for) and its position where that is on a monitor.</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Frames to run before the window closes by itself; null runs until the player closes it.</summary>
     public int? FrameLimit { get; init; }
 

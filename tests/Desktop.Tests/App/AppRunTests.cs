@@ -145,6 +145,33 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Contains($"Level {number} is not among the shipped levels", run.Output);
     }
 
+    [SkippableTheory]
+    [InlineData(40, 30, 40, 30)]
+    [InlineData(99999, 99999, null, null)]
+    public async Task The_window_opens_where_and_as_large_as_it_was_left_and_on_a_monitor(int x, int y, int? keptX, int? keptY)
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var data = AppProcess.DataFolder(home.Path);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"), $"{{\"Window.X\": {x}, \"Window.Y\": {y}, \"Window.Width\": 600, \"Window.Height\": 800}}");
+
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--frames", "10", "--verbose");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Window 600×800", run.Output, StringComparison.Ordinal);
+        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json"))).RootElement;
+        Assert.Equal((600, 800), (kept.GetProperty("Window.Width").GetInt32(), kept.GetProperty("Window.Height").GetInt32()));
+        if (keptX != null)
+        {
+            Assert.Equal((keptX, keptY), (kept.GetProperty("Window.X").GetInt32(), kept.GetProperty("Window.Y").GetInt32()));
+        }
+        else
+        {
+            Assert.NotEqual(x, kept.GetProperty("Window.X").GetInt32());
+        }
+    }
+
     [Fact]
     public async Task A_second_copy_on_the_same_save_says_so_and_leaves_the_save_and_the_log_alone()
     {
