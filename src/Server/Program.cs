@@ -1,24 +1,13 @@
-using System.Globalization;
 using Orvanta.Tessaloo.Server;
 using Orvanta.Tessaloo.Server.Storage;
 
-// Settings come from the command line (--ApiKey value) or environment variables (TESSALOO_SERVER_ApiKey).
+// Settings come from the command line (--ApiKey value) or environment variables (TESSALOO_SERVER_ApiKey);
+// "--urls" is the address to listen on.
 var config = new ConfigurationBuilder()
     .AddEnvironmentVariables("TESSALOO_SERVER_")
     .AddCommandLine(args)
     .Build();
-var defaults = new ServerSettings();
-var settings = new ServerSettings
-{
-    ProjectId = config["ProjectId"] ?? defaults.ProjectId,
-    ApiKey = config["ApiKey"] ?? defaults.ApiKey,
-    DataFolder = config["DataFolder"] ?? defaults.DataFolder,
-    DatabaseFile = config["DatabaseFile"] ?? defaults.DatabaseFile,
-    MinimumVersion = config["MinimumVersion"] ?? defaults.MinimumVersion,
-    PrivacyPolicyVersion = config["PrivacyPolicyVersion"] is { } privacy
-        ? int.Parse(privacy, CultureInfo.InvariantCulture) : defaults.PrivacyPolicyVersion,
-    Urls = config["urls"] ?? defaults.Urls,
-};
+var settings = config.Get<ServerSettings>() ?? new ServerSettings();
 
 if (config["RevokeRefreshTokens"] is { } userId)
 {

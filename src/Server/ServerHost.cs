@@ -27,6 +27,8 @@ public static class ServerHost
             Args = [],
         });
         builder.WebHost.UseUrls(settings.Urls);
+        // One line per request is noise; faults still show.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -39,8 +41,12 @@ public static class ServerHost
         builder.Services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            // Each protocol answers in its own error shape.
             limiter.OnRejected = (rejected, cancel) => new ValueTask(
-                CallableRoutes.Failure("RESOURCE_EXHAUSTED", "Too many requests").ExecuteAsync(rejected.HttpContext));
+                (AuthRoutes.IsAuthPath(rejected.HttpContext.Request.Path)
+                    ? AuthRoutes.Error(StatusCodes.Status429TooManyRequests, "TOO_MANY_ATTEMPTS_TRY_LATER")
+                    : CallableRoutes.Failure("RESOURCE_EXHAUSTED", "Too many requests"))
+                .ExecuteAsync(rejected.HttpContext));
             limiter.AddPolicy(AuthRoutes.SignUpPolicy, http => PerClient(http, settings.SignUpsPerMinute));
             limiter.AddPolicy(CallableRoutes.CallsPolicy, http => PerClient(http, settings.CallsPerMinute));
         });

@@ -110,7 +110,7 @@ public sealed class AuthTests
     }
 
     [Fact]
-    public async Task Sign_ups_beyond_the_clients_limit_are_refused_with_resource_exhausted()
+    public async Task Sign_ups_beyond_the_clients_limit_are_refused()
     {
         await using var server = await TestServer.StartAsync(settings => settings with { SignUpsPerMinute = 2 });
         await server.SignUpAsync();
@@ -118,7 +118,7 @@ public sealed class AuthTests
         using var response = await server.Http.PostAsJsonAsync(
             "/identitytoolkit.googleapis.com/v1/accounts:signUp?key=" + TestServer.ApiKey, new { returnSecureToken = true });
         Assert.Equal(429, (int)response.StatusCode);
-        Assert.Equal("RESOURCE_EXHAUSTED", (await TestServer.ReadJson(response)).GetProperty("error").GetProperty("status").GetString());
+        Assert.Equal("TOO_MANY_ATTEMPTS_TRY_LATER", ErrorCode(await TestServer.ReadJson(response)));
     }
 
     private static string? ErrorCode(JsonElement body)

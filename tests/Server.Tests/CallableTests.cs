@@ -37,7 +37,7 @@ public sealed class CallableTests
     }
 
     public static TheoryData<string> BadTokens() =>
-        ["missing", "malformed", "alg none", "wrong signature", "expired", "wrong aud", "wrong iss", "empty sub", "issued later", "unknown kid"];
+        ["missing", "malformed", "alg none", "wrong signature", "expired", "wrong aud", "wrong iss", "empty sub", "issued later", "unknown kid", "no kid"];
 
     [Theory]
     [MemberData(nameof(BadTokens))]
@@ -62,6 +62,7 @@ public sealed class CallableTests
             "empty sub" => TokenForger.Sign(serverKey, With(With(claims, "sub", ""), "user_id", "")),
             "issued later" => TokenForger.Sign(serverKey, With(claims, "iat", now + 600)),
             "unknown kid" => TokenForger.Sign(new RsaSecurityKey(serverKey.Rsa) { KeyId = "another-key" }, claims),
+            "no kid" => TokenForger.Sign(new RsaSecurityKey(serverKey.Rsa), claims),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
         if (kind == "expired")
@@ -102,6 +103,16 @@ public sealed class CallableTests
         var (status, _) = await server.CallAsync("getPublicProfile",
             "{\"data\":{\"userId\":\"" + new string('a', 20_000) + "\"}}", signUp.IdToken);
         Assert.Equal(413, status);
+    }
+
+    [Fact]
+    public async Task Calls_beyond_the_clients_limit_are_resource_exhausted()
+    {
+        await using var server = await TestServer.StartAsync(settings => settings with { CallsPerMinute = 1 });
+        var signUp = await server.SignUpAsync();
+        Assert.Equal(404, (await server.CallAsync("getPublicProfile", LookUp, signUp.IdToken)).Status);
+        var (status, reply) = await server.CallAsync("getPublicProfile", LookUp, signUp.IdToken);
+        Assert.Equal((429, "RESOURCE_EXHAUSTED"), (status, reply.GetProperty("error").GetProperty("status").GetString()));
     }
 
     [Theory]

@@ -62,6 +62,8 @@ public static class AuthRoutes
         }).RequireRateLimiting(SignUpPolicy);
     }
 
+    public static bool IsAuthPath(PathString path) => path == SignUpPath || path == RefreshPath;
+
     private static IResult? ApiKeyRefusal(HttpContext http, ServerSettings settings) =>
         http.Request.Query["key"].ToString() == settings.ApiKey ? null : Error(403, "PERMISSION_DENIED");
 
