@@ -21,9 +21,9 @@ public sealed class PublicProfileTests
         var reader = await server.SignUpAsync();
 
         var (status, reply) = await server.CallAsync("setPublicProfile",
-            SetBody(Wrapped(5), "\"Zoë 🦆\"", Wrapped(1_780_000_000_123)), owner.IdToken, "application/json; charset=utf-8");
+            SetBody(Wrapped(5), "\"Zoë 🦆\"", Wrapped(-62_135_596_800_000)), owner.IdToken, "application/json; charset=utf-8");
         Assert.Equal((200, """{"result":null}"""), (status, reply.GetRawText()));
-        // A later upload replaces the earlier one; plain numbers are accepted as well.
+        // A fresh player's profile carries the earliest time; a later upload replaces it, in plain numbers as well.
         await server.CallAsync("setPublicProfile", SetBody("6", "\"Zoë\"", "1780000000999"), owner.IdToken);
 
         (status, reply) = await server.CallAsync("getPublicProfile", Get(owner.UserId), reader.IdToken);
@@ -52,7 +52,8 @@ public sealed class PublicProfileTests
         SetBody("2147483648", "\"Ann\"", "1"),
         SetBody("\"3\"", "\"Ann\"", "1"),
         SetBody("3.5", "\"Ann\"", "1"),
-        SetBody("3", "\"Ann\"", Wrapped(-1)),
+        SetBody("3", "\"Ann\"", Wrapped(-62_135_596_800_001)),
+        SetBody("3", "\"Ann\"", Wrapped(253_402_300_800_000)),
         SetBody("3", "\"Ann\"", "true"),
         """{"data":{"avatarId":3,"name":"Ann"}}""",
         """{"data":{"avatarId":3,"name":"Ann","updatedAt":1,"extra":1}}""",

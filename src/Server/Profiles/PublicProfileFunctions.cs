@@ -11,7 +11,9 @@ public static class PublicProfileFunctions
     public const int MaxNameLength = 40;
     // Avatar numbers are 32-bit in the game; 0 means none chosen yet.
     public const long MaxAvatarId = int.MaxValue;
-    // 9999-12-31T23:59:59.999Z: later times are no real change dates.
+    // The game's own time range, 0001-01-01 to 9999-12-31: a fresh profile carries the earliest,
+    // and a time outside it could not be read back by the players who download the profile.
+    public const long MinUpdatedAt = -62_135_596_800_000;
     public const long MaxUpdatedAt = 253_402_300_799_999;
 
     public static void Register(CallableFunctions functions, IServerStore store)
@@ -21,7 +23,7 @@ public static class PublicProfileFunctions
             var data = Arguments(call.Data, "avatarId", "name", "updatedAt");
             var avatarId = Integer(data, "avatarId", 0, MaxAvatarId);
             var name = Name(data);
-            var updatedAt = Integer(data, "updatedAt", 0, MaxUpdatedAt);
+            var updatedAt = Integer(data, "updatedAt", MinUpdatedAt, MaxUpdatedAt);
             await store.SaveProfileAsync(new StoredProfile(call.UserId, name, avatarId, updatedAt)).ConfigureAwait(false);
             return null;
         });
