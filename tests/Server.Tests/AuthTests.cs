@@ -52,6 +52,20 @@ public sealed class AuthTests
         Assert.Equal("PERMISSION_DENIED", ErrorCode(await TestServer.ReadJson(response)));
     }
 
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[]")]
+    [InlineData("""{"returnSecureToken":"yes"}""")]
+    public async Task A_malformed_sign_up_creates_nobody(string body)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var response = await server.Http.PostAsync("/identitytoolkit.googleapis.com/v1/accounts:signUp?key=" + TestServer.ApiKey,
+            new StringContent(body, Encoding.UTF8, "application/json"));
+        Assert.Equal(400, (int)response.StatusCode);
+        Assert.Equal("INVALID_ARGUMENT", ErrorCode(await TestServer.ReadJson(response)));
+        Assert.Equal(0L, server.Sql("SELECT COUNT(*) FROM users"));
+    }
+
     [Fact]
     public async Task Refresh_issues_a_new_id_token_for_the_same_user()
     {

@@ -106,6 +106,16 @@ public sealed class CallableTests
     }
 
     [Fact]
+    public async Task A_failing_function_answers_internal_without_its_details()
+    {
+        await using var server = await TestServer.StartAsync();
+        var signUp = await server.SignUpAsync();
+        server.Sql("DROP TABLE public_profiles");
+        var (status, reply) = await server.CallAsync("getPublicProfile", LookUp, signUp.IdToken);
+        Assert.Equal((500, """{"error":{"message":"INTERNAL","status":"INTERNAL"}}"""), (status, reply.GetRawText()));
+    }
+
+    [Fact]
     public async Task Calls_beyond_the_clients_limit_are_resource_exhausted()
     {
         await using var server = await TestServer.StartAsync(settings => settings with { CallsPerMinute = 1 });

@@ -88,6 +88,16 @@ public sealed class TestServer : IAsyncDisposable
         return ((int)response.StatusCode, await ReadJson(response));
     }
 
+    /// <summary>Runs SQL on the server's database beside the server, as an operator would.</summary>
+    public object? Sql(string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Settings.DatabasePath);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
     public static async Task<JsonElement> ReadJson(HttpResponseMessage response)
     {
         var text = await response.Content.ReadAsStringAsync();
