@@ -81,9 +81,13 @@ public sealed class AuthTests
              body.GetProperty("refresh_token").GetString(), body.GetProperty("user_id").GetString()));
         Assert.Equal(JsonValueKind.String, body.GetProperty("project_id").ValueKind);
 
+        var fresh = body.GetProperty("id_token").GetString()!;
+        var jwt = new JsonWebToken(fresh);
+        var signedUpAt = server.Clock.Now.AddMinutes(-59).ToUnixTimeSeconds();
+        Assert.Equal((signedUpAt, signedUpAt + 59 * 60), (jwt.GetPayloadValue<long>("auth_time"), jwt.GetPayloadValue<long>("iat")));
+
         // The old token runs out an hour after sign-up; the new one still works.
         server.Clock.Now = server.Clock.Now.AddMinutes(2);
-        var fresh = body.GetProperty("id_token").GetString();
         Assert.Equal(401, (await server.CallAsync("getPublicProfile", """{"data":{"userId":"x"}}""", signUp.IdToken)).Status);
         Assert.Equal(404, (await server.CallAsync("getPublicProfile", """{"data":{"userId":"x"}}""", fresh)).Status);
     }

@@ -37,7 +37,7 @@ public sealed class CallableTests
     }
 
     public static TheoryData<string> BadTokens() =>
-        ["missing", "malformed", "alg none", "wrong signature", "expired", "wrong aud", "wrong iss", "empty sub", "issued later", "unknown kid", "no kid"];
+        ["missing", "malformed", "alg none", "wrong signature", "expired", "wrong aud", "wrong iss", "empty sub", "issued later", "unknown kid", "no kid", "sub too long"];
 
     [Theory]
     [MemberData(nameof(BadTokens))]
@@ -62,6 +62,7 @@ public sealed class CallableTests
             "empty sub" => TokenForger.Sign(serverKey, With(With(claims, "sub", ""), "user_id", "")),
             "issued later" => TokenForger.Sign(serverKey, With(claims, "iat", now + 600)),
             "unknown kid" => TokenForger.Sign(new RsaSecurityKey(serverKey.Rsa) { KeyId = "another-key" }, claims),
+            "sub too long" => TokenForger.Sign(serverKey, With(With(claims, "sub", new string('u', 129)), "user_id", new string('u', 129))),
             "no kid" => TokenForger.Sign(new RsaSecurityKey(serverKey.Rsa), claims),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };

@@ -32,7 +32,7 @@ public static class AuthRoutes
             });
         }).RequireRateLimiting(SignUpPolicy);
 
-        app.MapPost(RefreshPath, async (HttpContext http, IServerStore store, IdTokens tokens, TimeProvider clock) =>
+        app.MapPost(RefreshPath, async (HttpContext http, IServerStore store, IdTokens tokens) =>
         {
             if (ApiKeyRefusal(http, settings) is { } refused)
                 return refused;
@@ -47,16 +47,17 @@ public static class AuthRoutes
             var refreshToken = form["refresh_token"].ToString();
             if (refreshToken.Length == 0)
                 return Error(400, "MISSING_REFRESH_TOKEN");
-            var userId = await store.FindRefreshTokenUserAsync(RefreshTokens.Hash(refreshToken)).ConfigureAwait(false);
-            if (userId is null)
+            var user = await store.FindRefreshTokenUserAsync(RefreshTokens.Hash(refreshToken)).ConfigureAwait(false);
+            if (user is null)
                 return Error(400, "INVALID_REFRESH_TOKEN");
             return Results.Json(new Dictionary<string, string>
             {
                 ["expires_in"] = IdTokens.LifetimeSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["token_type"] = "Bearer",
                 ["refresh_token"] = refreshToken,
-                ["id_token"] = tokens.Issue(userId, clock.GetUtcNow().ToUnixTimeSeconds()),
-                ["user_id"] = userId,
+                // The user signed in when they signed up; a refresh only extends that sign-in.
+                ["id_token"] = tokens.Issue(user.UserId, user.CreatedAt),
+                ["user_id"] = user.UserId,
                 ["project_id"] = settings.ProjectId,
             });
         }).RequireRateLimiting(SignUpPolicy);

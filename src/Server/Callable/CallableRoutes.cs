@@ -86,7 +86,7 @@ public static class CallableRoutes
     {
         var header = request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
-        if (!header.StartsWith(scheme, StringComparison.Ordinal))
+        if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase))
             return null;
         return await tokens.VerifyAsync(header[scheme.Length..].Trim()).ConfigureAwait(false);
     }

@@ -42,11 +42,15 @@ public sealed class SqliteServerStore(string databasePath) : IServerStore
         await transaction.CommitAsync().ConfigureAwait(false);
     }
 
-    public async Task<string?> FindRefreshTokenUserAsync(string refreshTokenHash)
+    public async Task<StoredUser?> FindRefreshTokenUserAsync(string refreshTokenHash)
     {
         await using var connection = await OpenAsync().ConfigureAwait(false);
-        return await connection.QuerySingleOrDefaultAsync<string>(
-            "SELECT user_id FROM refresh_tokens WHERE token_hash = @refreshTokenHash AND revoked = 0",
+        return await connection.QuerySingleOrDefaultAsync<StoredUser>(
+            """
+            SELECT users.user_id AS UserId, users.created_at AS CreatedAt
+            FROM refresh_tokens JOIN users ON users.user_id = refresh_tokens.user_id
+            WHERE refresh_tokens.token_hash = @refreshTokenHash AND refresh_tokens.revoked = 0
+            """,
             new { refreshTokenHash }).ConfigureAwait(false);
     }
 
