@@ -102,7 +102,7 @@ public sealed class LevelStartPopupsTests : IDisposable
             Assert.True(popup.hintsChildren.Count >= 3);
             var hint = popup.currentHintChild!;
             Assert.Equal([hint], popup.hintsChildren.Where(h => h.ActiveSelf));
-            Assert.NotEmpty(hint.GetComponentsInChildren<Label>().Where(l => l.Text.Length > 0));
+            Assert.Contains(hint.GetComponentsInChildren<Label>(), l => l.Text.Length > 0);
             Assert.Equal(hint.Name + "_Open", HintState(popup));
             seen.Add(hint.Name);
 
