@@ -174,7 +174,7 @@ public sealed class GameLoopTests
     }
 
     [Fact]
-    public void Escape_closes_the_play_popup_and_pauses_a_running_level()
+    public void Escape_closes_the_play_popup_pauses_a_running_level_and_closes_the_pause()
     {
         using var game = new ShippedGame();
         game.GameView.Initialize();
@@ -191,6 +191,14 @@ public sealed class GameLoopTests
         game.World.World.Input.PressKey(Orvanta.Engine.Input.Key.Escape);
         game.World.Step();
         game.WaitForPopup<PausePopupView>();
+
+        // Escape again is "Close": back to the running level.
+        game.World.World.Input.PressKey(Orvanta.Engine.Input.Key.Escape);
+        game.World.Step();
+        game.SettlePopups();
+        Assert.False(game.Popups.hasOpenPopups);
+        Assert.True(game.LevelView.visible);
+        Assert.False(game.LevelView.inputBlocked);
     }
 
     [Fact]

@@ -6,4 +6,7 @@ namespace Orvanta.Tessaloo.Popups.View.ClaimFailedPopup;
 public sealed class ClaimFailedPopupView : PopupView
 {
     public override bool hasOwnCloseButton => true;
+
+    /// <summary>Escape closes it, as its one button does.</summary>
+    public override bool closesOnBack => true;
 }

@@ -44,6 +44,9 @@ public sealed class OpenGiftPopupView : PopupView
 
     public override bool hasOwnCloseButton => true;
 
+    /// <summary>Escape closes it once the gift has burst and paid, as a tap does then.</summary>
+    public override bool closesOnBack => clickCoverButton.Interactable;
+
     public Button clickCoverButton { get; private set; } = null!;
 
     public SceneObject continueTextChild { get; private set; } = null!;

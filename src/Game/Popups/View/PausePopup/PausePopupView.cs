@@ -11,6 +11,9 @@ public sealed class PausePopupView : PopupView
 {
     public override bool hasOwnCloseButton => true;
 
+    /// <summary>Escape goes back to the level, as "Close" does.</summary>
+    public override bool closesOnBack => true;
+
     public void QuitPressed()
     {
         Close();

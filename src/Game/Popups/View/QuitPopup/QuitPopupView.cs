@@ -7,6 +7,9 @@ namespace Orvanta.Tessaloo.Popups.View.QuitPopup;
 /// <summary>Asks whether to leave a level the player has started: the goals still open, and what an event would lose.</summary>
 public sealed class QuitPopupView : GiveUpPopupView
 {
+    /// <summary>Escape keeps playing, as "ButtonContinue" does; quitting needs its own button.</summary>
+    public override bool closesOnBack => true;
+
     public void QuitPressed()
     {
         if (giveUpInfoView.ActivateIfRequired())

@@ -25,6 +25,9 @@ public sealed class UnlockPowerUpPopupView : PopupView
 
     public override bool hasOwnCloseButton => true;
 
+    /// <summary>Escape goes on, as "ButtonContinue" does: the power-ups were given when it opened.</summary>
+    public override bool closesOnBack => true;
+
     public override void Open()
     {
         base.Open();

@@ -36,6 +36,9 @@ public sealed class WinPopupView : PopupView
 
     public override bool hasOwnCloseButton => true;
 
+    /// <summary>Escape goes home, as "ButtonContinue" does: everything was paid when it opened.</summary>
+    public override bool closesOnBack => true;
+
     public override void Open()
     {
         base.Open();
