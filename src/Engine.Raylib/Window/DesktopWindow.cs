@@ -5,6 +5,7 @@ using Orvanta.Engine.Raylib.Input;
 using Orvanta.Engine.Raylib.Rendering;
 using Orvanta.Engine.Raylib.Text;
 using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Ui.Events;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -20,6 +21,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The dots per inch of a desktop screen at 100 % scale.</summary>
     public const float BaseDpi = 96f;
 
+    /// <summary>Frames between two looks under a resting pointer.</summary>
+    private const int CursorRecheckFrames = 10;
+
     private readonly World world;
     private readonly DesktopWindowOptions options;
     private readonly DrawList drawList = new();
@@ -30,6 +34,9 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioOutput audio;
     private bool closed;
+    private Vector2? cursorCheckedAt;
+    private int cursorCheckedFrame;
+    private bool pointingCursor;
 
     /// <summary>Opens the window and reports its size to <paramref name="world"/>'s screen.</summary>
     /// <exception cref="NoDisplayException">No display is reachable, or the window cannot be opened on it.</exception>
@@ -90,6 +97,7 @@ public sealed class DesktopWindow : IDisposable
             input.Read(world.Input, RaylibApi.GetRenderHeight());
             UpdateScreen();
             world.Frame();
+            UpdateCursor(frames);
 
             builder.Build(world, drawList);
 
@@ -126,6 +134,28 @@ public sealed class DesktopWindow : IDisposable
         sprites.Dispose();
         fonts.Dispose();
         RaylibApi.CloseWindow();
+    }
+
+    /// <summary>
+    /// A pointing hand over what a click would press. Looked up when the pointer moves, and a few times a
+    /// second while it rests, as buttons come and go under it.
+    /// </summary>
+    private void UpdateCursor(int frame)
+    {
+        var pointer = world.Input.PointerPosition;
+        if (pointer == cursorCheckedAt && frame - cursorCheckedFrame < CursorRecheckFrames)
+        {
+            return;
+        }
+
+        cursorCheckedAt = pointer;
+        cursorCheckedFrame = frame;
+        var pointing = EventSystem.Current(world)?.IsOverPressable(pointer) == true;
+        if (pointing != pointingCursor)
+        {
+            pointingCursor = pointing;
+            RaylibApi.SetMouseCursor(pointing ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
 
     private void UpdateScreen()

@@ -2,6 +2,7 @@ using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Testing;
 using Orvanta.Engine.Ui;
+using Orvanta.Engine.Ui.Events;
 
 namespace Orvanta.Engine.Tests.Ui;
 
@@ -36,6 +37,20 @@ public class ButtonTests
         Assert.Equal(new Color(0.78f, 0.39f, 0, 0.5f), Drawn());
         button.Enabled = false;
         Assert.Equal(new Color(1, 0.5f, 0), Drawn());
+    }
+
+    [Fact]
+    public void The_pointer_is_over_something_to_press_only_on_a_button_that_takes_taps()
+    {
+        var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
+        UiFixture.ImageBox(canvas, "Picture", -300, -300, 100, 100);
+        var events = EventSystem.Current(t.World)!;
+        var onButton = t.ScreenPointOf(button.SceneObject);
+
+        Assert.True(events.IsOverPressable(onButton));
+        Assert.False(events.IsOverPressable(t.ScreenPointOf(canvas.Find("Picture")!)));
+        button.Interactable = false;
+        Assert.False(events.IsOverPressable(onButton));
     }
 
     [Fact]

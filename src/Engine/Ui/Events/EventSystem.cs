@@ -66,6 +66,10 @@ public sealed class EventSystem : Component
     /// <summary>True when a graphic that takes taps is under the screen point now.</summary>
     public bool IsOverUi(Vector2 screen) => HitTest(screen) != null;
 
+    /// <summary>A tap at the screen point would press a button that takes it now: the pointer shows it can.</summary>
+    public bool IsOverPressable(Vector2 screen) =>
+        HitTest(screen)?.SceneObject.GetComponentInParent<Button>() is { Enabled: true, Interactable: true };
+
     /// <summary>The graphic a tap at the screen point would hit now, or null.</summary>
     public Graphic? HitTest(Vector2 screen)
     {
