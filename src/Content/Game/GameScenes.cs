@@ -45,7 +45,7 @@ public static class GameScenes
             canvas.SortingOrder = StarFlightSortingOrder;
             MainPanelContent.Build();
             root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
-            root.AddComponent<BackKeyView>();
+            root.AddComponent<ShortcutKeysView>();
             return root.AddComponent<GameView>();
         });
 }

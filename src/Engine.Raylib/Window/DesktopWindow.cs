@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Engine.Input;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Raylib.Audio;
 using Orvanta.Engine.Raylib.Input;
@@ -95,6 +96,12 @@ public sealed class DesktopWindow : IDisposable
         {
             frames++;
             input.Read(world.Input, RaylibApi.GetRenderHeight());
+            if (world.Input.WasPressed(Key.F11))
+            {
+                // Borderless on the whole monitor: no mode switch, so it comes and goes at once.
+                RaylibApi.ToggleBorderlessWindowed();
+            }
+
             UpdateScreen();
             world.Frame();
             UpdateCursor(frames);

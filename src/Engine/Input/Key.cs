@@ -1,6 +1,6 @@
 namespace Orvanta.Engine.Input;
 
-/// <summary>The keys the game reacts to; Escape means back or pause.</summary>
+/// <summary>The keys the game reacts to: Escape means back or pause, M the music, F11 fullscreen.</summary>
 public enum Key
 {
     Escape,
@@ -11,4 +11,6 @@ public enum Key
     Right,
     Home,
     End,
+    M,
+    F11,
 }

@@ -23,39 +23,9 @@ public sealed class AudioButtonView : BaseView
 
     public SceneObject? offIconChild;
 
-    private bool switchEnabled
-    {
-        get => audioType == AudioType.Music ? Settings.instance.musicEnabled : Settings.instance.soundEffectsEnabled;
-        set
-        {
-            if (audioType == AudioType.Music)
-            {
-                Settings.instance.musicEnabled = value;
-            }
-            else
-            {
-                Settings.instance.soundEffectsEnabled = value;
-            }
-        }
-    }
-
     /// <summary>Flips the switch, sets its mixer volume to match and saves the settings.</summary>
-    public void TogglePressed()
-    {
-        switchEnabled = !switchEnabled;
-        var dB = AudioManager.VolumeFor(switchEnabled);
-        var manager = AudioManager.instance ?? throw new InvalidOperationException(Name + ": no AudioManager to set the volume on");
-        if (audioType == AudioType.Music)
-        {
-            manager.SetMusicVolume(dB);
-        }
-        else
-        {
-            manager.SetEffectsVolume(dB);
-        }
-
-        Settings.instance.Save();
-    }
+    public void TogglePressed() =>
+        (AudioManager.instance ?? throw new InvalidOperationException(Name + ": no AudioManager to set the volume on")).ToggleSwitch(audioType);
 
     protected override void OnCreate()
     {
@@ -65,5 +35,5 @@ public sealed class AudioButtonView : BaseView
         SceneObject.RequireComponent<ButtonExtension>().allowFastClicks = true;
     }
 
-    protected override void OnUpdate() => offIconChild?.SetActive(!switchEnabled);
+    protected override void OnUpdate() => offIconChild?.SetActive(!AudioManager.IsSwitchOn(audioType));
 }

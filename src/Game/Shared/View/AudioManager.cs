@@ -60,6 +60,28 @@ public sealed class AudioManager : InstanceView<AudioManager>
 
     public void SetEffectsVolume(float dB) => RequireMixer().SetFloat(EFFECTS_VOLUME_PARAMETER, dB);
 
+    /// <summary>The player's switch for the music or the effects.</summary>
+    public static bool IsSwitchOn(AudioButtonView.AudioType type) =>
+        type == AudioButtonView.AudioType.Music ? Settings.instance.musicEnabled : Settings.instance.soundEffectsEnabled;
+
+    /// <summary>Flips the player's switch for the music or the effects, sets its mixer volume to match and saves the settings.</summary>
+    public void ToggleSwitch(AudioButtonView.AudioType type)
+    {
+        var on = !IsSwitchOn(type);
+        if (type == AudioButtonView.AudioType.Music)
+        {
+            Settings.instance.musicEnabled = on;
+            SetMusicVolume(VolumeFor(on));
+        }
+        else
+        {
+            Settings.instance.soundEffectsEnabled = on;
+            SetEffectsVolume(VolumeFor(on));
+        }
+
+        Settings.instance.Save();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

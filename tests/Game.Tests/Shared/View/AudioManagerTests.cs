@@ -144,6 +144,19 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(home.IsPlaying);
     }
 
+    [Fact]
+    public void The_M_key_switches_the_music_off_and_on()
+    {
+        game.World.World.Input.PressKey(Orvanta.Engine.Input.Key.M);
+        game.World.Step();
+        Assert.Equal((false, -80f), (Settings.instance.musicEnabled, Volume(AudioManager.MUSIC_VOLUME_PARAMETER)));
+
+        game.World.World.Input.PressKey(Orvanta.Engine.Input.Key.M);
+        game.World.Step();
+        Assert.Equal((true, 0f), (Settings.instance.musicEnabled, Volume(AudioManager.MUSIC_VOLUME_PARAMETER)));
+        Assert.Equal(0f, Volume(AudioManager.EFFECTS_VOLUME_PARAMETER));
+    }
+
     /// <summary>A "Music" and an "Effects" toggle as the settings screen carries them: a button with its extension and an "OffIcon".</summary>
     private (AudioButtonView Music, AudioButtonView Effects) AudioButtons()
     {

@@ -1,17 +1,25 @@
 using Orvanta.Engine.Input;
+using Orvanta.Engine.Ui;
+using Orvanta.Engine.Ui.Events;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Game.View;
 
 /// <summary>
-/// Escape means back: it closes the topmost popup where the player could close it with a tap, and
-/// pauses a running level. It keeps still while popups move or buttons are switched off.
+/// The game's keys. Escape means back: it closes the topmost popup where the player could close it
+/// with a tap, and pauses a running level; it keeps still while popups move or buttons are switched
+/// off. M switches the music off and on, except while a text field takes typing.
 /// </summary>
-public sealed class BackKeyView : BaseView
+public sealed class ShortcutKeysView : BaseView
 {
     protected override void OnUpdate()
     {
+        if (World.Input.WasPressed(Key.M) && EventSystem.Current(World)?.Selected?.GetComponent<TextField>() == null && AudioManager.instance is { } audio)
+        {
+            audio.ToggleSwitch(AudioButtonView.AudioType.Music);
+        }
+
         if (!World.Input.WasPressed(Key.Escape) || ButtonExtension.buttonsRestricted || PopupManager.instance is not { } popups)
         {
             return;
