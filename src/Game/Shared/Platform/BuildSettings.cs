@@ -7,4 +7,13 @@ public sealed class BuildSettings
 
     /// <summary>Where the player's support mails go.</summary>
     public string supportEmailAddress = string.Empty;
+
+    /// <summary>The game server's base URL; empty when the build talks to no server.</summary>
+    public string backendBaseUrl = string.Empty;
+
+    /// <summary>The key naming the server's project on sign-in; it is not a secret.</summary>
+    public string backendApiKey = string.Empty;
+
+    /// <summary>The project whose callable functions the game calls.</summary>
+    public string backendProjectId = string.Empty;
 }

@@ -1,4 +1,5 @@
 using Orvanta.Engine.Logging;
+using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Tessaloo.Shared.Model.Database;
 
@@ -9,7 +10,7 @@ namespace Orvanta.Tessaloo.Shared.Model.Database;
 /// </summary>
 public class SyncDatabase : ModelBase
 {
-    /// <summary>The class of the real backend; used when the build contains it.</summary>
+    /// <summary>The class of the real backend; used when the build contains it and names a server.</summary>
     public const string FIREBASE_TYPE = "Orvanta.Tessaloo.Game.Model.Database.FirebaseSyncDatabase";
 
     private static SyncDatabase? _instance;
@@ -34,6 +35,16 @@ public class SyncDatabase : ModelBase
     {
     }
 
+    /// <summary>Prepares push messages; without a backend there are none.</summary>
+    public virtual void InitializeMessaging()
+    {
+    }
+
+    /// <summary>Lets go of the connection to the server when the game shuts down.</summary>
+    public virtual void Dispose()
+    {
+    }
+
     /// <summary>
     /// Calls the server function <paramref name="method"/>. Exactly one of the callbacks runs, on the
     /// main thread: the response value tree (maps with string keys, lists, strings, booleans, 64-bit
@@ -53,7 +64,8 @@ public class SyncDatabase : ModelBase
     private static SyncDatabase Create()
     {
         var type = typeof(SyncDatabase).Assembly.GetType(FIREBASE_TYPE) ?? Type.GetType(FIREBASE_TYPE);
-        if (type != null && typeof(SyncDatabase).IsAssignableFrom(type))
+        // Without a server address the game stays on its local data, as a build without a backend does.
+        if (type != null && typeof(SyncDatabase).IsAssignableFrom(type) && GamePlatform.buildSettings.backendBaseUrl.Trim().Length > 0)
         {
             Log.Info("SyncDatabase: Using Firebase");
             return (SyncDatabase)Activator.CreateInstance(type, nonPublic: true)!;
