@@ -43,7 +43,7 @@ public sealed class GameLoopTests
     public void A_won_level_pays_its_bonus_once_gives_the_energy_back_and_home_shows_the_next_level()
     {
         using var game = new ShippedGame();
-        var level = StartLevel(game);
+        var level = game.StartLevel();
         Assert.Equal(1, level.number);
         Assert.Equal(5, Currency.energy.value);
         var starsBefore = Currency.league.value;
@@ -99,7 +99,7 @@ public sealed class GameLoopTests
     public void Out_of_moves_offers_five_moves_for_900_coins_once_and_giving_up_offers_the_level_again()
     {
         using var game = new ShippedGame();
-        var level = StartLevel(game);
+        var level = game.StartLevel();
 
         GroupTapper.PlayToEnd(game.Harness(), towardsWin: false);
         Assert.Equal(Level.FinishedReason.OutOfMoves, level.finishedReason);
@@ -133,7 +133,7 @@ public sealed class GameLoopTests
     public void Quitting_before_the_first_move_goes_home_and_after_it_asks_first()
     {
         using var game = new ShippedGame();
-        StartLevel(game);
+        game.StartLevel();
 
         game.GameView.OpenPausePopup();
         var pause = game.WaitForPopup<PausePopupView>();
@@ -141,7 +141,7 @@ public sealed class GameLoopTests
         game.World.StepUntil(() => !game.LevelView.visible, 600);
         Assert.Equal(5, Currency.energy.value);
 
-        var level = StartLevel(game, initialize: false);
+        var level = game.StartLevel(initialize: false);
         var harness = game.Harness();
         GroupTapper.PlayToEnd(harness, towardsWin: false, maxTaps: 1);
         harness.StepUntilSettled();
@@ -187,7 +187,7 @@ public sealed class GameLoopTests
         game.SettlePopups();
         Assert.False(game.Popups.hasOpenPopups);
 
-        StartLevel(game, initialize: false);
+        game.StartLevel(initialize: false);
         game.World.World.Input.PressKey(Orvanta.Engine.Input.Key.Escape);
         game.World.Step();
         game.WaitForPopup<PausePopupView>();
@@ -240,34 +240,5 @@ public sealed class GameLoopTests
         Assert.Equal(0, squareBomb.amount);
         Assert.Equal(0, lineBomb.amount);
         Assert.Empty(game.Log.Errors);
-    }
-
-    /// <summary>From home through the play popup's play button to the moment the player may move.</summary>
-    internal static Level StartLevel(ShippedGame game, bool initialize = true)
-    {
-        if (initialize)
-        {
-            game.GameView.Initialize();
-            game.SettlePopups();
-        }
-
-        var played = false;
-        void OnPlay() => played = true;
-        GameView.OnPlay += OnPlay;
-        try
-        {
-            game.GameView.LoadLevelAndOpenPlayPopup();
-            var play = game.WaitForPopup<PlayPopupView>();
-            game.Tap(play, "PlayButton");
-            game.World.StepUntil(() => played, 60 * 20);
-
-            // The goal information shrinks away for a moment more; the board takes taps after that.
-            game.SettlePopups();
-            return game.LevelView.level!;
-        }
-        finally
-        {
-            GameView.OnPlay -= OnPlay;
-        }
     }
 }

@@ -16,7 +16,7 @@ public sealed class PlayLogTests(ITestOutputHelper output)
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level0001.json"));
         using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", shipped.Replace("\"requiredCount\": 15", "\"requiredCount\": 99999", StringComparison.Ordinal));
         using var game = new ShippedGame(resourceFolder: resources.Path);
-        var level = GameLoopTests.StartLevel(game);
+        var level = game.StartLevel();
         Currency.coins.value = 1_000_000;
         var folder = Directory.CreateTempSubdirectory("tessaloo-log-");
         var console = new StringWriter();

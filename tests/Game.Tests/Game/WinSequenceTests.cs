@@ -36,7 +36,7 @@ public sealed class WinSequenceTests
     {
         using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", levelFile);
         using var game = new ShippedGame(resourceFolder: resources.Path);
-        var level = Start(game);
+        var level = game.StartLevel();
         var spawnedBombs = 0;
         void OnMoveStart(Level l, Move move) => spawnedBombs += move is SpawnBombsMove spawn ? spawn.targetCells.Count : 0;
         Level.OnMoveStart += OnMoveStart;
@@ -71,7 +71,7 @@ public sealed class WinSequenceTests
         using (var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", stuck))
         using (var game = new ShippedGame(resourceFolder: resources.Path))
         {
-            var level = Start(game);
+            var level = game.StartLevel();
             game.World.StepUntil(() => game.Log.Contains("ReshuffleCo end"), 600);
             Assert.True(game.Log.Contains("Starting Reshuffle"));
             game.Harness().StepUntilSettled();
@@ -82,32 +82,11 @@ public sealed class WinSequenceTests
         using (var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", hopeless))
         using (var game = new ShippedGame(resourceFolder: resources.Path))
         {
-            Start(game);
+            game.StartLevel();
             var play = game.WaitForPopup<PlayPopupView>();
             Assert.Equal(1, play.level!.number);
             Assert.Null(game.LevelView.level);
             Assert.Equal(5, Currency.energy.value);
-        }
-    }
-
-    private static Level Start(ShippedGame game)
-    {
-        game.GameView.Initialize();
-        game.SettlePopups();
-        var played = false;
-        void OnPlay() => played = true;
-        GameView.OnPlay += OnPlay;
-        try
-        {
-            game.GameView.LoadLevelAndOpenPlayPopup();
-            game.Tap(game.WaitForPopup<PlayPopupView>(), "PlayButton");
-            game.World.StepUntil(() => played || game.Popups.IsPopupOpen<PlayPopupView>() && game.LevelView.level == null, 60 * 20);
-            game.SettlePopups();
-            return game.LevelView.level ?? game.Popups.GetPopupView<PlayPopupView>().level!;
-        }
-        finally
-        {
-            GameView.OnPlay -= OnPlay;
         }
     }
 }

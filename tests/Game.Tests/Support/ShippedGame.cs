@@ -1,8 +1,10 @@
 using Orvanta.Content.Game;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Game.View;
+using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Tests.Support;
@@ -80,6 +82,37 @@ public sealed class ShippedGame : IDisposable
         ArgumentNullException.ThrowIfNull(view);
         var target = view.SceneObject.Find(path) ?? throw new InvalidOperationException(view.SceneObject.Path + " has no " + path);
         World.TapObject(target);
+    }
+
+    /// <summary>
+    /// From home through the play popup's play button to the moment the player may move, or, for a
+    /// level the game offers again at once (it cannot be reshuffled), to that play popup; the level either way.
+    /// </summary>
+    public Level StartLevel(bool initialize = true)
+    {
+        if (initialize)
+        {
+            GameView.Initialize();
+            SettlePopups();
+        }
+
+        var played = false;
+        void OnPlay() => played = true;
+        GameView.OnPlay += OnPlay;
+        try
+        {
+            GameView.LoadLevelAndOpenPlayPopup();
+            Tap(WaitForPopup<PlayPopupView>(), "PlayButton");
+            World.StepUntil(() => played || (Popups.IsPopupOpen<PlayPopupView>() && LevelView.level == null), 60 * 20);
+
+            // The goal information shrinks away for a moment more; the board takes taps after that.
+            SettlePopups();
+            return LevelView.level ?? Popups.GetPopupView<PlayPopupView>().level!;
+        }
+        finally
+        {
+            GameView.OnPlay -= OnPlay;
+        }
     }
 
     /// <summary>A harness on the level the game flow is playing, for taps on the board.</summary>

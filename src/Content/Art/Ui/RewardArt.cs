@@ -15,14 +15,14 @@ public static class RewardArt
     /// <summary>A plump five-pointed gold star with a deeper rim and a shine across its top.</summary>
     public static VectorArt Star() => UnitArt.Create(canvas =>
     {
-        using var outer = StarPath(0.5f, 0.53f, 0.47f, 0.5f);
+        using var outer = Shapes.Star(0.5f, 0.53f, 0.47f, 0.235f, 5);
         UnitArt.Shadow(canvas, outer, 0.03f, 0x50);
         using (var rim = Shapes.Fill(DeepGold))
         {
             canvas.DrawPath(outer, rim);
         }
 
-        using var inner = StarPath(0.5f, 0.52f, 0.4f, 0.5f);
+        using var inner = Shapes.Star(0.5f, 0.52f, 0.4f, 0.2f, 5);
         using (var face = Shapes.VerticalGradient(new SKRect(0, 0.1f, 1, 0.9f), LightGold, Gold))
         {
             canvas.DrawPath(inner, face);
@@ -62,55 +62,4 @@ public static class RewardArt
         };
         canvas.DrawCircle(0.5f, 0.5f, 0.32f, glow);
     });
-
-    /// <summary>A gold coin with a raised inner ring and a star stamped in its middle.</summary>
-    public static VectorArt Coin() => UnitArt.Create(canvas =>
-    {
-        using var body = UnitArt.Circle(0.5f, 0.5f, 0.44f);
-        UnitArt.Shadow(canvas, body, 0.035f, 0x50);
-        using (var edge = Shapes.Fill(DeepGold))
-        {
-            canvas.DrawPath(body, edge);
-        }
-
-        var face = new SKRect(0.13f, 0.11f, 0.87f, 0.85f);
-        using (var facePaint = Shapes.VerticalGradient(face, LightGold, Gold))
-        {
-            canvas.DrawOval(face, facePaint);
-        }
-
-        using (var ring = Shapes.Stroke(DeepGold.WithAlpha(0x90), 0.03f))
-        {
-            canvas.DrawOval(new SKRect(0.21f, 0.19f, 0.79f, 0.77f), ring);
-        }
-
-        using var star = StarPath(0.5f, 0.49f, 0.2f, 0.45f);
-        using var stamp = Shapes.Fill(Shapes.Shade(Gold, -0.18f));
-        canvas.DrawPath(star, stamp);
-        using var border = Shapes.Stroke(Shapes.Shade(DeepGold, -0.4f).WithAlpha(0xA0), 0.02f);
-        canvas.DrawPath(body, border);
-    });
-
-    /// <summary>A five-pointed star around (x, y) whose inner corners sit at <paramref name="innerShare"/> of <paramref name="radius"/>.</summary>
-    private static SKPath StarPath(float x, float y, float radius, float innerShare)
-    {
-        using var builder = new SKPathBuilder();
-        for (var i = 0; i < 10; i++)
-        {
-            var r = i % 2 == 0 ? radius : radius * innerShare;
-            var angle = (-90 + (i * 36)) * (MathF.PI / 180f);
-            var point = new SKPoint(x + (r * MathF.Cos(angle)), y + (r * MathF.Sin(angle)));
-            if (i == 0)
-            {
-                builder.MoveTo(point);
-            }
-            else
-            {
-                builder.LineTo(point);
-            }
-        }
-
-        builder.Close();
-        return builder.Detach();
-    }
 }

@@ -7,11 +7,8 @@ public static class RewardSprites
 {
     private static readonly Lazy<Sprite> StarSprite = new(() => new Sprite("Star", RewardArt.Star(), System.Numerics.Vector2.One));
     private static readonly Lazy<Sprite> BeamSprite = new(() => new Sprite("StarBeam", RewardArt.Beam(), System.Numerics.Vector2.One));
-    private static readonly Lazy<Sprite> CoinSprite = new(() => new Sprite("Coin", RewardArt.Coin(), System.Numerics.Vector2.One));
 
     public static Sprite Star => StarSprite.Value;
 
     public static Sprite Beam => BeamSprite.Value;
-
-    public static Sprite Coin => CoinSprite.Value;
 }

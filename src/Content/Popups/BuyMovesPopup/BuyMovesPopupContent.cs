@@ -25,7 +25,7 @@ public static class BuyMovesPopupContent
         var caption = buy.FindChild("Text")!;
         caption.LocalPosition += new Vector3(-130, 0, 0);
         var price = Centred(buy, "Price", new Vector2(300, 120), new Vector2(170, 10));
-        PopupKit.Picture(Centred(price, "Coin", new Vector2(96, 96), new Vector2(-95, 0)), RewardSprites.Coin);
+        PopupKit.Picture(Centred(price, "Coin", new Vector2(96, 96), new Vector2(-95, 0)), EconomySprites.Coin);
         PopupKit.Text(price, "Value", L10n.FormatInt(BuyMovesPopupView.COINS_PRICE), 66, Color.White, new Vector2(190, 110), new Vector2(50, 0));
 
         PopupKit.Button(popup, "ButtonRed", L10n.GetString("Give up"), PopupKit.Red, new Vector2(480, 150), new Vector2(0, -465), 60);

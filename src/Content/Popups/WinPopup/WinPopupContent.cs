@@ -67,7 +67,7 @@ public static class WinPopupContent
         PopupKit.Panel(popup, "Panel", new Vector2(880, 760), new Vector2(0, -230));
         PopupKit.Text(popup, "Title", L10n.GetString("Level complete!"), 92, PopupKit.Ink, new Vector2(840, 130), new Vector2(0, 0));
         PopupKit.Text(popup, "Reward", L10n.GetString("Your reward"), 52, PopupKit.SoftInk, new Vector2(800, 80), new Vector2(0, -110));
-        PopupKit.Picture(Centred(popup, "Coin", new Vector2(150, 150), new Vector2(-120, -230)), RewardSprites.Coin);
+        PopupKit.Picture(Centred(popup, "Coin", new Vector2(150, 150), new Vector2(-120, -230)), EconomySprites.Coin);
         var value = PopupKit.Text(popup, "Value", "0", 120, PopupKit.Ink, new Vector2(300, 150), new Vector2(120, -230));
         value.HorizontalAlign = Orvanta.Engine.Rendering.TextAlign.Start;
         PopupKit.Button(popup, "ButtonContinue", L10n.GetString("Continue"), PopupKit.Green, new Vector2(600, 180), new Vector2(0, -450), 70);
