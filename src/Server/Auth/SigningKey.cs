@@ -25,26 +25,34 @@ public sealed class SigningKey
     {
         Directory.CreateDirectory(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+            Create(path);
+        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+            File.SetUnixFileMode(path, OwnerOnly);
         var rsa = RSA.Create();
-        if (File.Exists(path))
-        {
-            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
-                File.SetUnixFileMode(path, OwnerOnly);
-            rsa.ImportFromPem(File.ReadAllText(path));
-            return new SigningKey(rsa);
-        }
-        rsa.KeySize = 2048;
-        var pem = rsa.ExportPkcs8PrivateKeyPem();
+        rsa.ImportFromPem(File.ReadAllText(path));
+        return new SigningKey(rsa);
+    }
+
+    private static void Create(string path)
+    {
+        using var rsa = RSA.Create(2048);
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = OwnerOnly;
-        // Written to a side file first so a crash mid-write never leaves a broken key behind.
-        var partial = path + ".new";
-        File.Delete(partial);
+        // Written to a side file of its own first, so a crash mid-write never leaves a broken key
+        // behind, and two servers starting on one folder at once end up with the same key.
+        var partial = path + "." + Guid.NewGuid().ToString("N") + ".new";
         using (var writer = new StreamWriter(partial, options))
-            writer.Write(pem);
-        File.Move(partial, path);
-        return new SigningKey(rsa);
+            writer.Write(rsa.ExportPkcs8PrivateKeyPem());
+        try
+        {
+            File.Move(partial, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            File.Delete(partial);
+        }
     }
 
     /// <summary>The public half as a JWK set, so anyone can verify our tokens.</summary>
