@@ -234,6 +234,17 @@ public sealed class LeagueEventTests
         Assert.Equal(1L, server.Sql("SELECT COUNT(*) FROM event_members"));
     }
 
+    [Fact]
+    public async Task A_total_stops_at_the_largest_score_the_game_reads()
+    {
+        await using var server = await StartAsync();
+        var player = await Player.SignUpAsync(server);
+        At(server, StartsAt + 10);
+        await player.SubmitAsync(1);
+        server.Sql("UPDATE event_members SET score = 2147483000");
+        Assert.Equal(int.MaxValue, (await player.SubmitAsync(1000)).GetProperty("score").GetInt64());
+    }
+
     public static TheoryData<string, string> BadCalls() => new()
     {
         { "submitEventScore", """{"eventId":"league-0","score":0}""" },

@@ -11,7 +11,7 @@ public sealed record StoredEventMember(string EventId, string UserId, string Gro
     public bool IsClaimed => Claimed != 0;
 }
 
-public sealed record StoredEventGroup(string GroupId, string EventId, long LeagueLevel, long HouseCount);
+public sealed record StoredEventGroup(string GroupId, long LeagueLevel, long HouseCount);
 
 /// <summary>The group to open when every group of the player's league is full.</summary>
 public sealed record NewEventGroup(string GroupId, int RealCapacity, int HouseCount);

@@ -164,12 +164,15 @@ public sealed class SqliteServerStore(string databasePath) : IServerStore
                 RETURNING
                 """ + " " + MemberColumns,
                 new { eventId, userId, groupId, score, now }, transaction).ConfigureAwait(false);
-            if (joined is not null || round > 0)
+            if (joined is not null)
             {
                 await transaction.CommitAsync().ConfigureAwait(false);
-                return joined ?? throw new InvalidOperationException("No membership for " + userId + " in " + eventId);
+                return joined;
             }
+            // Give the seat back; the membership that won the race takes the score next round.
             await transaction.RollbackAsync().ConfigureAwait(false);
+            if (round > 0)
+                throw new InvalidOperationException("No membership for " + userId + " in " + eventId);
         }
     }
 
@@ -178,7 +181,7 @@ public sealed class SqliteServerStore(string databasePath) : IServerStore
         await using var connection = await OpenAsync().ConfigureAwait(false);
         return await connection.QuerySingleOrDefaultAsync<StoredEventGroup>(
             """
-            SELECT group_id AS GroupId, event_id AS EventId, league_level AS LeagueLevel, house_count AS HouseCount
+            SELECT group_id AS GroupId, league_level AS LeagueLevel, house_count AS HouseCount
             FROM event_groups WHERE group_id = @groupId
             """,
             new { groupId }).ConfigureAwait(false);
