@@ -2,6 +2,7 @@ using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 using Orvanta.Tessaloo.Server.Auth;
 using Orvanta.Tessaloo.Server.Callable;
+using Orvanta.Tessaloo.Server.Events;
 using Orvanta.Tessaloo.Server.Profiles;
 using Orvanta.Tessaloo.Server.Storage;
 
@@ -67,7 +68,8 @@ public static class ServerHost
         app.UseRateLimiter();
 
         var functions = new CallableFunctions();
-        PublicProfileFunctions.Register(functions, store);
+        PublicProfileFunctions.Register(functions, store, HouseRoster.Shipped);
+        LeagueEventFunctions.Register(functions, store, settings, clock, HouseRoster.Shipped);
         AuthRoutes.Map(app, settings);
         CallableRoutes.Map(app, settings, functions);
         app.MapGet(HealthPath, () => Results.Json(new { status = "ok" }));

@@ -19,5 +19,28 @@ public sealed record ServerSettings
     public int CallsPerMinute { get; init; } = 600;
     public long MaxRequestBodyBytes { get; init; } = 16 * 1024;
 
+    /// <summary>When league event 0 starts; the events follow back to back, so any past anchor has one running.</summary>
+    public DateTimeOffset EventAnchor { get; init; } = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
+    public TimeSpan EventLength { get; init; } = TimeSpan.FromDays(3);
+    /// <summary>From an event's start, how long new players can still join it.</summary>
+    public TimeSpan EventJoinWindow { get; init; } = TimeSpan.FromDays(2);
+    /// <summary>From an event's end to its results.</summary>
+    public TimeSpan EventResultsDelay { get; init; } = TimeSpan.FromHours(1);
+    /// <summary>From the results on, how long an unclaimed event stays a player's current event.</summary>
+    public TimeSpan EventClaimWindow { get; init; } = TimeSpan.FromDays(2);
+    public int EventMaxGroupSize { get; init; } = 20;
+    public int EventRankLevelUp { get; init; } = 3;
+    public int EventRankLevelDown { get; init; } = 16;
+    /// <summary>
+    /// The most points one submission may add. A won level gives at most one colour ball per move (72 in the
+    /// longest level, a few more with bought moves), and the game resubmits the points of failed submissions,
+    /// so this leaves room for about ten won levels.
+    /// </summary>
+    public int MaxScorePerCall { get; init; } = 1000;
+    /// <summary>Groups get house players so that a lone player on a small server still sees a lively table.</summary>
+    public bool HousePlayers { get; init; } = true;
+    /// <summary>The seats of each new group taken by house players; real players fill the others.</summary>
+    public int HousePlayersPerGroup { get; init; } = 15;
+
     public string DatabasePath => Path.Combine(DataFolder, DatabaseFile);
 }

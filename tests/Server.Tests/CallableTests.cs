@@ -79,7 +79,7 @@ public sealed class CallableTests
 
     [Theory]
     [InlineData("/tessaloo-local/europe-west1/noSuchFunction")]
-    [InlineData("/tessaloo-local/europe-west1/getEventScores")]
+    [InlineData("/tessaloo-local/europe-west1/getEventScore")]
     [InlineData("/tessaloo-local/us-central1/getPublicProfile")]
     [InlineData("/another-project/europe-west1/getPublicProfile")]
     public async Task An_unknown_function_is_a_plain_not_found(string path)

@@ -31,6 +31,17 @@ public sealed class PublicProfileTests
         Assert.Equal("""{"result":{"updatedAt":1780000000999,"avatarId":6,"name":"Zoë"}}""", reply.GetRawText());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(11)]
+    public async Task No_avatar_and_every_shipped_one_are_accepted(long avatarId)
+    {
+        await using var server = await TestServer.StartAsync();
+        var owner = await server.SignUpAsync();
+        Assert.Equal(200, (await server.CallAsync("setPublicProfile", SetBody(avatarId.ToString(System.Globalization.CultureInfo.InvariantCulture), "\"Ann\"", "1"), owner.IdToken)).Status);
+    }
+
     [Fact]
     public async Task A_profile_nobody_set_is_not_found()
     {
@@ -49,6 +60,8 @@ public sealed class PublicProfileTests
         SetBody("3", "7", "1"),
         SetBody("3", "null", "1"),
         SetBody("-1", "\"Ann\"", "1"),
+        SetBody("1", "\"Ann\"", "1"),
+        SetBody("12", "\"Ann\"", "1"),
         SetBody("2147483648", "\"Ann\"", "1"),
         SetBody("\"3\"", "\"Ann\"", "1"),
         SetBody("3.5", "\"Ann\"", "1"),

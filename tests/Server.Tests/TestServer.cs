@@ -20,6 +20,7 @@ public sealed class TestServer : IAsyncDisposable
     public const string ProjectId = "tessaloo-local";
 
     private WebApplication app;
+    private bool ownsDataFolder = true;
 
     public string DataFolder { get; }
     public ManualClock Clock { get; } = new();
@@ -42,6 +43,15 @@ public sealed class TestServer : IAsyncDisposable
         var server = new TestServer(settings, null!, null!);
         await server.BootAsync();
         return server;
+    }
+
+    /// <summary>A second instance on the same database and key, with a clock of its own.</summary>
+    public async Task<TestServer> StartBesideAsync()
+    {
+        var twin = new TestServer(Settings, null!, null!) { ownsDataFolder = false };
+        twin.Clock.Now = Clock.Now;
+        await twin.BootAsync();
+        return twin;
     }
 
     private async Task BootAsync()
@@ -109,6 +119,8 @@ public sealed class TestServer : IAsyncDisposable
         Http.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
+        if (!ownsDataFolder)
+            return;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(DataFolder, recursive: true);
     }

@@ -1,6 +1,7 @@
 using System.Text;
 using Orvanta.Tessaloo.Server.Auth;
 using Orvanta.Tessaloo.Server.Callable;
+using Orvanta.Tessaloo.Server.Events;
 using Orvanta.Tessaloo.Server.Storage;
 
 namespace Orvanta.Tessaloo.Server.Profiles;
@@ -9,53 +10,42 @@ namespace Orvanta.Tessaloo.Server.Profiles;
 public static class PublicProfileFunctions
 {
     public const int MaxNameLength = 40;
-    // Avatar numbers are 32-bit in the game; 0 means none chosen yet.
-    public const long MaxAvatarId = int.MaxValue;
     // The game's own time range, 0001-01-01 to 9999-12-31: a fresh profile carries the earliest,
     // and a time outside it could not be read back by the players who download the profile.
     public const long MinUpdatedAt = -62_135_596_800_000;
     public const long MaxUpdatedAt = 253_402_300_799_999;
 
-    public static void Register(CallableFunctions functions, IServerStore store)
+    public static void Register(CallableFunctions functions, IServerStore store, HouseRoster housePlayers)
     {
         functions.Add("setPublicProfile", async call =>
         {
-            var data = Arguments(call.Data, "avatarId", "name", "updatedAt");
-            var avatarId = Integer(data, "avatarId", 0, MaxAvatarId);
+            var data = CallableArguments.Map(call.Data, "avatarId", "name", "updatedAt");
+            var avatarId = data["avatarId"] is long avatar && AvatarCatalog.IsAllowed(avatar)
+                ? avatar
+                : throw CallableException.InvalidArgument("avatarId must be 0 or one of " + string.Join(", ", AvatarCatalog.Shipped));
             var name = Name(data);
-            var updatedAt = Integer(data, "updatedAt", MinUpdatedAt, MaxUpdatedAt);
+            var updatedAt = CallableArguments.Integer(data, "updatedAt", MinUpdatedAt, MaxUpdatedAt);
             await store.SaveProfileAsync(new StoredProfile(call.UserId, name, avatarId, updatedAt)).ConfigureAwait(false);
             return null;
         });
         functions.Add("getPublicProfile", async call =>
         {
-            var data = Arguments(call.Data, "userId");
-            var userId = data["userId"] as string;
-            if (string.IsNullOrEmpty(userId) || userId.Length > IdTokens.MaxUserIdLength)
-                throw CallableException.InvalidArgument("userId must be a user id");
+            var data = CallableArguments.Map(call.Data, "userId");
+            var userId = CallableArguments.Text(data, "userId", IdTokens.MaxUserIdLength);
+            if (housePlayers.Find(userId) is { } house)
+                return Profile(HouseRoster.ProfileUpdatedAt, house.AvatarId, house.Name);
             var profile = await store.FindProfileAsync(userId).ConfigureAwait(false)
                 ?? throw new CallableException("NOT_FOUND", "No public profile");
-            return new Dictionary<string, object?>
-            {
-                ["updatedAt"] = profile.UpdatedAt,
-                ["avatarId"] = profile.AvatarId,
-                ["name"] = profile.Name,
-            };
+            return Profile(profile.UpdatedAt, profile.AvatarId, profile.Name);
         });
     }
 
-    /// <summary>The call's map, holding exactly the given keys.</summary>
-    private static Dictionary<string, object?> Arguments(object? data, params string[] keys)
+    private static Dictionary<string, object?> Profile(long updatedAt, long avatarId, string name) => new()
     {
-        if (data is not Dictionary<string, object?> map || map.Count != keys.Length || !keys.All(map.ContainsKey))
-            throw CallableException.InvalidArgument("Expected the keys " + string.Join(", ", keys));
-        return map;
-    }
-
-    private static long Integer(Dictionary<string, object?> data, string key, long min, long max) =>
-        data[key] is long value && value >= min && value <= max
-            ? value
-            : throw CallableException.InvalidArgument(key + " must be an integer from " + min + " to " + max);
+        ["updatedAt"] = updatedAt,
+        ["avatarId"] = avatarId,
+        ["name"] = name,
+    };
 
     private static string Name(Dictionary<string, object?> data)
     {

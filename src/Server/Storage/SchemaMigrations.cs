@@ -27,6 +27,33 @@ public static class SchemaMigrations
             updated_at BIGINT NOT NULL
         );
         """,
+        """
+        CREATE TABLE league_levels (
+            user_id TEXT PRIMARY KEY,
+            league_level BIGINT NOT NULL
+        );
+        CREATE TABLE event_groups (
+            group_id TEXT PRIMARY KEY,
+            event_id TEXT NOT NULL,
+            league_level BIGINT NOT NULL,
+            real_count BIGINT NOT NULL,
+            real_capacity BIGINT NOT NULL,
+            house_count BIGINT NOT NULL,
+            created_at BIGINT NOT NULL
+        );
+        CREATE INDEX event_groups_open ON event_groups (event_id, league_level);
+        CREATE TABLE event_members (
+            event_id TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            group_id TEXT NOT NULL REFERENCES event_groups (group_id),
+            score BIGINT NOT NULL,
+            updated_at BIGINT NOT NULL,
+            claimed BIGINT NOT NULL,
+            PRIMARY KEY (event_id, user_id)
+        );
+        CREATE INDEX event_members_group ON event_members (group_id);
+        CREATE INDEX event_members_user ON event_members (user_id);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

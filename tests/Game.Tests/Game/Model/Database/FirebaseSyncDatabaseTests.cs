@@ -94,7 +94,7 @@ public sealed class FirebaseSyncDatabaseTests : IAsyncLifetime, IDisposable
     public void An_expired_id_token_is_refreshed_once_and_the_call_goes_through(bool gameClockMoves, bool serverClockMoves, string[] requests)
     {
         var backend = new FirebaseSyncDatabase(server.Backend);
-        Run(backend, "setPublicProfile", new() { ["avatarId"] = 1, ["name"] = "Ada", ["updatedAt"] = 1L });
+        Run(backend, "setPublicProfile", new() { ["avatarId"] = 2, ["name"] = "Ada", ["updatedAt"] = 1L });
         var oldToken = game.Preferences.GetString("FirebaseSyncDatabase.idToken");
         var later = TimeSpan.FromMinutes(90);
         if (gameClockMoves)
