@@ -232,6 +232,9 @@ public sealed class LeagueEventTests
         Assert.Equal(7, (await member.SubmitAsync(5)).GetProperty("score").GetInt64());
         Assert.Equal((400, "FAILED_PRECONDITION"), await late.RefusedAsync("submitEventScore", """{"eventId":"league-0","score":1}"""));
         Assert.Equal(1L, server.Sql("SELECT COUNT(*) FROM event_members"));
+        // A latecomer is shown no event it could not join, so its game keeps no points it cannot send.
+        Assert.Equal(JsonValueKind.Null, (await late.CurrentAsync()).ValueKind);
+        Assert.Equal("league-0", (await member.CurrentAsync()).GetProperty("event").GetProperty("id").GetString());
     }
 
     [Fact]

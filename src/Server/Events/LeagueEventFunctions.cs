@@ -63,6 +63,9 @@ public static class LeagueEventFunctions
             var (leagueEvent, membership) = waiting.Event is { } ended
                 ? (ended, waiting.Member)
                 : (current, open.FirstOrDefault(entry => entry.Event!.Index == current.Index).Member);
+            // A player who can no longer join sees no event until the next one starts.
+            if (membership is null && now > leagueEvent.JoinEndsAt)
+                return null;
             return new Dictionary<string, object?>
             {
                 ["event"] = EventMap(leagueEvent, schedule, now),
