@@ -1,0 +1,47 @@
+using System.Data.Common;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Orvanta.Tessaloo.Server.Storage;
+
+/// <summary>The embedded engine: one file, shared by the processes that open it.</summary>
+public sealed class SqliteDatabase(string databasePath) : ServerDatabase
+{
+    private readonly string connectionString = new SqliteConnectionStringBuilder
+    {
+        DataSource = databasePath,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+    }.ToString();
+
+    public override string Description => "SQLite " + databasePath;
+
+    public override DbConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    public override async Task<DbConnection> OpenAsync()
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync().ConfigureAwait(false);
+        return connection;
+    }
+
+    public override DbTransaction BeginMigration(DbConnection connection)
+    {
+        // WAL lets readers go on while one request writes; the mode stays with the file.
+        connection.Execute("PRAGMA journal_mode=WAL");
+        // An immediate transaction takes the write lock at once, so a second process waits here.
+        return ((SqliteConnection)connection).BeginTransaction(deferred: false);
+    }
+
+    public override void Dispose()
+    {
+        // Pooled connections would keep the file open after the server stops.
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+}
