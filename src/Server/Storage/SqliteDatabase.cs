@@ -20,6 +20,7 @@ public sealed class SqliteDatabase(string databasePath) : ServerDatabase
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        connection.Execute(BusyTimeout);
         return connection;
     }
 
@@ -27,8 +28,13 @@ public sealed class SqliteDatabase(string databasePath) : ServerDatabase
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(BusyTimeout).ConfigureAwait(false);
         return connection;
     }
+
+    // Writers queue inside SQLite, waking as soon as the lock is free, instead of the driver's
+    // retries after long fixed pauses.
+    private const string BusyTimeout = "PRAGMA busy_timeout = 30000";
 
     public override DbTransaction BeginMigration(DbConnection connection)
     {
