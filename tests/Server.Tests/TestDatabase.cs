@@ -66,7 +66,7 @@ public sealed class TestDatabase : IAsyncDisposable
             return;
         if (Environment.GetEnvironmentVariable(RequireServicesVariable) == "1")
             Assert.Fail(reason + " (" + RequireServicesVariable + "=1 requires it)");
-        Skip.If(true, reason);
+        throw new SkipException(reason);
     }
 
     private static string? CheckPostgres()

@@ -60,10 +60,20 @@ public sealed class LoadTarget : IAsyncDisposable
         }
         // The server's own start-up lines would break up the table; its warnings still show.
         Environment.SetEnvironmentVariable("Logging__LogLevel__Default", "Warning");
-        var server = ServerHost.Build(settings);
-        await server.StartAsync().ConfigureAwait(false);
         var description = database is null ? "SQLite in " + folder : "PostgreSQL, a fresh database " + database;
-        return new LoadTarget(ServerHost.BaseAddress(server), "a server in this process on " + description, server, folder, options.Postgres, database);
+        var leftovers = new LoadTarget(new Uri("http://127.0.0.1/"), description, null, folder, options.Postgres, database);
+        try
+        {
+            var server = ServerHost.Build(settings);
+            await server.StartAsync().ConfigureAwait(false);
+            return new LoadTarget(ServerHost.BaseAddress(server), "a server in this process on " + description, server, folder, options.Postgres, database);
+        }
+        catch
+        {
+            // A server that did not start leaves no database or folder behind.
+            await leftovers.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
     }
 
     public async ValueTask DisposeAsync()
@@ -79,7 +89,7 @@ public sealed class LoadTarget : IAsyncDisposable
             await connection.OpenAsync().ConfigureAwait(false);
             await connection.ExecuteAsync("DROP DATABASE " + postgresDatabase + " WITH (FORCE)").ConfigureAwait(false);
         }
-        if (dataFolder is not null)
+        if (dataFolder is not null && Directory.Exists(dataFolder))
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dataFolder, recursive: true);

@@ -14,7 +14,17 @@ if (options is null)
     return 2;
 }
 
-await using var target = await LoadTarget.StartAsync(options);
+LoadTarget started;
+try
+{
+    started = await LoadTarget.StartAsync(options);
+}
+catch (Npgsql.NpgsqlException refused)
+{
+    Console.Error.WriteLine("PostgreSQL refused the run: " + refused.Message);
+    return 1;
+}
+await using var target = started;
 using var http = new HttpClient(new SocketsHttpHandler
 {
     MaxConnectionsPerServer = options.Clients,
@@ -67,6 +77,7 @@ async Task<(LoadWorld? World, string Line)> SignUpAsync()
     var players = new Player?[options.Players];
     var eventIds = new string?[options.Players];
     var failures = 0;
+    string? lastFailure = null;
     var starters = Enumerable.Range(0, Math.Min(options.Clients, options.Players)).Select(worker => Task.Run(async () =>
     {
         var random = new Random(worker + 1);
@@ -92,8 +103,7 @@ async Task<(LoadWorld? World, string Line)> SignUpAsync()
             catch (HttpRequestException unreachable)
             {
                 Interlocked.Increment(ref failures);
-                if (players.All(player => player is null))
-                    throw new InvalidOperationException("The server does not answer: " + unreachable.Message, unreachable);
+                lastFailure = unreachable.Message;
             }
         }
     })).ToList();
@@ -104,7 +114,9 @@ async Task<(LoadWorld? World, string Line)> SignUpAsync()
     var current = eventId is null ? "no current event (the event calls will fail)" : "event " + eventId;
     var line = string.Create(CultureInfo.InvariantCulture,
         $"{"sign-up",-20} {signedUp.Count} players in {seconds:F2} s, errors {failures}; {current}");
-    return signedUp.Count == 0 ? (null, line + ": nobody to play with") : (new LoadWorld(signedUp, eventId ?? "none"), line);
+    return signedUp.Count == 0
+        ? (null, line + "; nobody to play with" + (lastFailure is null ? "" : ": " + lastFailure))
+        : (new LoadWorld(signedUp, eventId ?? "none"), line);
 }
 
 async Task<string?> CurrentEventAsync(Player player)
