@@ -7,6 +7,10 @@ namespace Orvanta.Tessaloo.Server.Storage;
 /// <summary>The embedded engine: one file, shared by the processes that open it.</summary>
 public sealed class SqliteDatabase(string databasePath) : ServerDatabase
 {
+    // A writer that finds the file locked waits inside SQLite in short steps; the driver's own retries
+    // pause far longer and made the slowest calls many times slower under load.
+    private const string BusyTimeout = "PRAGMA busy_timeout = 30000";
+
     private readonly string connectionString = new SqliteConnectionStringBuilder
     {
         DataSource = databasePath,
@@ -31,10 +35,6 @@ public sealed class SqliteDatabase(string databasePath) : ServerDatabase
         await connection.ExecuteAsync(BusyTimeout).ConfigureAwait(false);
         return connection;
     }
-
-    // Writers queue inside SQLite, waking as soon as the lock is free, instead of the driver's
-    // retries after long fixed pauses.
-    private const string BusyTimeout = "PRAGMA busy_timeout = 30000";
 
     public override DbTransaction BeginMigration(DbConnection connection)
     {
