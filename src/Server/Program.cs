@@ -13,7 +13,8 @@ if (config["RevokeRefreshTokens"] is { } userId)
 {
     // Signs a user out everywhere: their refresh tokens stop working, ID tokens run out within the hour.
     Directory.CreateDirectory(settings.DataFolder);
-    var store = new SqliteServerStore(settings.DatabasePath);
+    using var database = ServerDatabase.For(settings);
+    var store = new ServerStore(database);
     store.Migrate();
     var revoked = await store.RevokeRefreshTokensAsync(userId);
     Console.WriteLine(revoked + " refresh tokens revoked for " + userId);

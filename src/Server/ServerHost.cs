@@ -18,9 +18,19 @@ public static class ServerHost
     {
         clock ??= TimeProvider.System;
         Directory.CreateDirectory(settings.DataFolder);
-        var store = new SqliteServerStore(settings.DatabasePath);
-        store.Migrate();
-        var key = SigningKey.LoadOrCreate(settings.DataFolder);
+        var database = ServerDatabase.For(settings);
+        var store = new ServerStore(database);
+        SigningKey key;
+        try
+        {
+            store.Migrate();
+            key = SigningKey.LoadOrCreate(settings.DataFolder);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -37,6 +47,8 @@ public static class ServerHost
         });
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(clock);
+        // Made by a factory so the host disposes it (and its pooled connections) when it stops.
+        builder.Services.AddSingleton(_ => database);
         builder.Services.AddSingleton<IServerStore>(store);
         builder.Services.AddSingleton(new IdTokens(key, clock, settings.ProjectId));
         builder.Services.AddRateLimiter(limiter =>
@@ -53,6 +65,8 @@ public static class ServerHost
         });
 
         var app = builder.Build();
+        // Resolved once so the host owns it from here on.
+        app.Logger.LogInformation("Storage: {Database}", app.Services.GetRequiredService<ServerDatabase>().Description);
         app.Use(async (http, next) =>
         {
             try

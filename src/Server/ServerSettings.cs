@@ -12,6 +12,8 @@ public sealed record ServerSettings
         "Tessaloo", "Server");
     /// <summary>The SQLite file; relative paths are inside the data folder.</summary>
     public string DatabaseFile { get; init; } = "tessaloo.db";
+    /// <summary>A PostgreSQL database to keep the data in instead of the SQLite file; empty for the file.</summary>
+    public string PostgresConnectionString { get; init; } = "";
     public string MinimumVersion { get; init; } = "0.0.0";
     public int PrivacyPolicyVersion { get; init; }
     public string Urls { get; init; } = "http://127.0.0.1:5080";

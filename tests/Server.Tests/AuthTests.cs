@@ -7,12 +7,16 @@ using Orvanta.Tessaloo.Server.Storage;
 
 namespace Orvanta.Tessaloo.Server.Tests;
 
-public sealed class AuthTests
+public abstract class AuthTests(StorageEngine engine) : ServerTests(engine)
 {
-    [Fact]
+    public sealed class OnSqlite() : AuthTests(StorageEngine.Sqlite);
+
+    public sealed class OnPostgres() : AuthTests(StorageEngine.Postgres);
+
+    [SkippableFact]
     public async Task SignUp_gives_a_new_user_a_token_anyone_can_verify_with_the_published_keys()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
 
         Assert.Equal(JsonValueKind.String, signUp.Body.GetProperty("kind").ValueKind);
@@ -39,37 +43,37 @@ public sealed class AuthTests
         Assert.Contains("\"sign_in_provider\":\"anonymous\"", Encoding.UTF8.GetString(Base64UrlEncoder.DecodeBytes(jwt.EncodedPayload)));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/identitytoolkit.googleapis.com/v1/accounts:signUp")]
     [InlineData("/identitytoolkit.googleapis.com/v1/accounts:signUp?key=another-project")]
     [InlineData("/securetoken.googleapis.com/v1/token")]
     public async Task A_call_without_the_projects_api_key_is_refused(string path)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         using var response = await server.Http.PostAsync(path,
             new StringContent("grant_type=refresh_token&refresh_token=x", Encoding.UTF8, "application/x-www-form-urlencoded"));
         Assert.Equal(403, (int)response.StatusCode);
         Assert.Equal("PERMISSION_DENIED", ErrorCode(await TestServer.ReadJson(response)));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("not json")]
     [InlineData("[]")]
     [InlineData("""{"returnSecureToken":"yes"}""")]
     public async Task A_malformed_sign_up_creates_nobody(string body)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         using var response = await server.Http.PostAsync("/identitytoolkit.googleapis.com/v1/accounts:signUp?key=" + TestServer.ApiKey,
             new StringContent(body, Encoding.UTF8, "application/json"));
         Assert.Equal(400, (int)response.StatusCode);
         Assert.Equal("INVALID_ARGUMENT", ErrorCode(await TestServer.ReadJson(response)));
-        Assert.Equal(0L, server.Sql("SELECT COUNT(*) FROM users"));
+        Assert.Equal(0L, server.Database.Scalar("SELECT COUNT(*) FROM users"));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Refresh_issues_a_new_id_token_for_the_same_user()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
         server.Clock.Now = server.Clock.Now.AddMinutes(59);
 
@@ -92,7 +96,7 @@ public sealed class AuthTests
         Assert.Equal(404, (await server.CallAsync("getPublicProfile", """{"data":{"userId":"x"}}""", fresh)).Status);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("", "MISSING_GRANT_TYPE")]
     [InlineData("refresh_token=abc", "MISSING_GRANT_TYPE")]
     [InlineData("grant_type=password&refresh_token=abc", "INVALID_GRANT_TYPE")]
@@ -100,25 +104,33 @@ public sealed class AuthTests
     [InlineData("grant_type=refresh_token&refresh_token=not-a-token", "INVALID_REFRESH_TOKEN")]
     public async Task A_bad_refresh_is_answered_with_its_code(string form, string code)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         await server.SignUpAsync();
         using var response = await server.RefreshAsync(form);
         Assert.Equal(400, (int)response.StatusCode);
         Assert.Equal(code, ErrorCode(await TestServer.ReadJson(response)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Refresh_tokens_are_stored_only_as_hashes_and_stop_working_once_revoked()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
         var other = await server.SignUpAsync();
-        var database = await File.ReadAllBytesAsync(server.Settings.DatabasePath);
-        var wal = server.Settings.DatabasePath + "-wal";
-        var stored = Encoding.UTF8.GetString(database) + (File.Exists(wal) ? Encoding.UTF8.GetString(await File.ReadAllBytesAsync(wal)) : "");
-        Assert.DoesNotContain(signUp.RefreshToken, stored, StringComparison.Ordinal);
+        var rows = server.Database.Dump();
+        Assert.Contains(Auth.RefreshTokens.Hash(signUp.RefreshToken), rows, StringComparison.Ordinal);
+        Assert.DoesNotContain(signUp.RefreshToken, rows, StringComparison.Ordinal);
+        if (Engine == StorageEngine.Sqlite)
+        {
+            // Nor anywhere in the file, deleted rows and the write-ahead log included.
+            var database = await File.ReadAllBytesAsync(server.Settings.DatabasePath);
+            var wal = server.Settings.DatabasePath + "-wal";
+            var stored = Encoding.UTF8.GetString(database) + (File.Exists(wal) ? Encoding.UTF8.GetString(await File.ReadAllBytesAsync(wal)) : "");
+            Assert.DoesNotContain(signUp.RefreshToken, stored, StringComparison.Ordinal);
+        }
 
-        Assert.Equal(1, await new SqliteServerStore(server.Settings.DatabasePath).RevokeRefreshTokensAsync(signUp.UserId));
+        using (var database = ServerDatabase.For(server.Settings))
+            Assert.Equal(1, await new ServerStore(database).RevokeRefreshTokensAsync(signUp.UserId));
 
         using var revoked = await server.RefreshAsync("grant_type=refresh_token&refresh_token=" + signUp.RefreshToken);
         Assert.Equal(400, (int)revoked.StatusCode);
@@ -127,10 +139,10 @@ public sealed class AuthTests
         Assert.Equal(200, (int)kept.StatusCode);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Sign_ups_beyond_the_clients_limit_are_refused()
     {
-        await using var server = await TestServer.StartAsync(settings => settings with { SignUpsPerMinute = 2 });
+        await using var server = await StartAsync(settings => settings with { SignUpsPerMinute = 2 });
         await server.SignUpAsync();
         await server.SignUpAsync();
         using var response = await server.Http.PostAsJsonAsync(

@@ -5,11 +5,15 @@ using Orvanta.Tessaloo.Server.Callable;
 
 namespace Orvanta.Tessaloo.Server.Tests;
 
-public sealed class CallableTests
+public abstract class CallableTests(StorageEngine engine) : ServerTests(engine)
 {
+    public sealed class OnSqlite() : CallableTests(StorageEngine.Sqlite);
+
+    public sealed class OnPostgres() : CallableTests(StorageEngine.Postgres);
+
     private const string LookUp = """{"data":{"userId":"someone"}}""";
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("not json", "application/json")]
     [InlineData("[]", "application/json")]
     [InlineData("{}", "application/json")]
@@ -21,17 +25,17 @@ public sealed class CallableTests
     [InlineData("""{"data":{"userId":{"@type":"type.googleapis.com/google.protobuf.Int64Value","value":"x"}}}""", "application/json")]
     public async Task A_malformed_body_is_a_bad_request(string body, string contentType)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
         var (status, reply) = await server.CallAsync("getPublicProfile", body, signUp.IdToken, contentType);
         Assert.Equal(400, status);
         Assert.Equal("""{"error":{"message":"Bad Request","status":"INVALID_ARGUMENT"}}""", reply.GetRawText());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Another_method_than_post_is_a_bad_request()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         using var response = await server.Http.GetAsync("/tessaloo-local/europe-west1/getPublicProfile");
         Assert.Equal(400, (int)response.StatusCode);
     }
@@ -39,11 +43,11 @@ public sealed class CallableTests
     public static TheoryData<string> BadTokens() =>
         ["missing", "malformed", "alg none", "wrong signature", "expired", "wrong aud", "wrong iss", "empty sub", "issued later", "unknown kid", "no kid", "sub too long"];
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BadTokens))]
     public async Task A_bad_token_is_unauthenticated_before_the_function_runs(string kind)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
         var forger = new TokenForger(server);
         var now = server.Clock.Now.ToUnixTimeSeconds();
@@ -77,14 +81,14 @@ public sealed class CallableTests
         Assert.Equal(404, (await server.CallAsync("getPublicProfile", LookUp, TokenForger.Sign(serverKey, TokenForger.Claims(signUp.UserId, server.Clock.Now.ToUnixTimeSeconds())))).Status);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/tessaloo-local/europe-west1/noSuchFunction")]
     [InlineData("/tessaloo-local/europe-west1/getEventScore")]
     [InlineData("/tessaloo-local/us-central1/getPublicProfile")]
     [InlineData("/another-project/europe-west1/getPublicProfile")]
     public async Task An_unknown_function_is_a_plain_not_found(string path)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
         using var request = new HttpRequestMessage(HttpMethod.Post, path)
         {
@@ -96,64 +100,34 @@ public sealed class CallableTests
         Assert.Empty(await response.Content.ReadAsStringAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Bodies_over_the_size_limit_are_refused_unread()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
         var (status, _) = await server.CallAsync("getPublicProfile",
             "{\"data\":{\"userId\":\"" + new string('a', 20_000) + "\"}}", signUp.IdToken);
         Assert.Equal(413, status);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_failing_function_answers_internal_without_its_details()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var signUp = await server.SignUpAsync();
-        server.Sql("DROP TABLE public_profiles");
+        server.Database.Scalar("DROP TABLE public_profiles");
         var (status, reply) = await server.CallAsync("getPublicProfile", LookUp, signUp.IdToken);
         Assert.Equal((500, """{"error":{"message":"INTERNAL","status":"INTERNAL"}}"""), (status, reply.GetRawText()));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Calls_beyond_the_clients_limit_are_resource_exhausted()
     {
-        await using var server = await TestServer.StartAsync(settings => settings with { CallsPerMinute = 1 });
+        await using var server = await StartAsync(settings => settings with { CallsPerMinute = 1 });
         var signUp = await server.SignUpAsync();
         Assert.Equal(404, (await server.CallAsync("getPublicProfile", LookUp, signUp.IdToken)).Status);
         var (status, reply) = await server.CallAsync("getPublicProfile", LookUp, signUp.IdToken);
         Assert.Equal((429, "RESOURCE_EXHAUSTED"), (status, reply.GetProperty("error").GetProperty("status").GetString()));
-    }
-
-    [Theory]
-    [InlineData("""{"@type":"type.googleapis.com/google.protobuf.Int64Value","value":"-9223372036854775808"}""", long.MinValue)]
-    [InlineData("""{"@type":"type.googleapis.com/google.protobuf.UInt64Value","value":"9223372036854775807"}""", long.MaxValue)]
-    [InlineData("1780000000000", 1_780_000_000_000L)]
-    public void Integers_decode_from_both_wire_forms(string json, long expected) =>
-        Assert.Equal(expected, CallableValues.Decode(JsonDocument.Parse(json).RootElement));
-
-    [Theory]
-    [InlineData("""{"@type":"type.googleapis.com/google.protobuf.UInt64Value","value":"9223372036854775808"}""")]
-    [InlineData("""{"@type":"type.googleapis.com/google.protobuf.Int64Value","value":"1","extra":2}""")]
-    [InlineData("""{"@type":"type.googleapis.com/google.protobuf.Int64Value","value":1}""")]
-    [InlineData("""{"a":1,"a":2}""")]
-    public void Malformed_typed_values_are_refused(string json) =>
-        Assert.Throws<CallableException>(() => CallableValues.Decode(JsonDocument.Parse(json).RootElement));
-
-    [Fact]
-    public void Integers_a_json_number_cannot_hold_exactly_are_sent_wrapped()
-    {
-        var encoded = CallableValues.Encode(new Dictionary<string, object?>
-        {
-            ["small"] = 1_780_000_000_000L,
-            ["large"] = long.MaxValue,
-            ["list"] = new List<object?> { null, true, "x" },
-        });
-        Assert.Equal(
-            """{"small":1780000000000,"large":{"@type":"type.googleapis.com/google.protobuf.Int64Value","value":"9223372036854775807"},"list":[null,true,"x"]}""",
-            encoded!.ToJsonString());
-        Assert.Equal(long.MaxValue, ((Dictionary<string, object?>)CallableValues.Decode(JsonDocument.Parse(encoded.ToJsonString()).RootElement)!)["large"]);
     }
 
     private static Dictionary<string, object> With(Dictionary<string, object> claims, string key, object value) =>

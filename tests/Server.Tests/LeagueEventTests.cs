@@ -2,8 +2,12 @@ using System.Text.Json;
 
 namespace Orvanta.Tessaloo.Server.Tests;
 
-public sealed class LeagueEventTests
+public abstract class LeagueEventTests(StorageEngine engine) : ServerTests(engine)
 {
+    public sealed class OnSqlite() : LeagueEventTests(StorageEngine.Sqlite);
+
+    public sealed class OnPostgres() : LeagueEventTests(StorageEngine.Postgres);
+
     private static readonly DateTimeOffset Anchor = new(2026, 6, 1, 0, 0, 0, TimeSpan.Zero);
     private static readonly long StartsAt = Anchor.ToUnixTimeSeconds();
     // One day per event: joining for 18 h, results an hour after the end, then six hours to claim.
@@ -28,9 +32,9 @@ public sealed class LeagueEventTests
     };
 
     /// <summary>A server whose clock stands a minute before the first event, so players sign up before it.</summary>
-    private static async Task<TestServer> StartAsync(Func<ServerSettings, ServerSettings>? more = null)
+    private async Task<TestServer> StartAsync(Func<ServerSettings, ServerSettings>? more = null)
     {
-        var server = await TestServer.StartAsync(settings => (more ?? (same => same))(Events(settings)));
+        var server = await StartAsync(settings => (more ?? (same => same))(Events(settings)), instances: 1);
         At(server, StartsAt - 60);
         return server;
     }
@@ -93,7 +97,7 @@ public sealed class LeagueEventTests
 
     private static void At(TestServer server, long seconds) => server.Clock.Now = DateTimeOffset.FromUnixTimeSeconds(seconds);
 
-    [Fact]
+    [SkippableFact]
     public async Task An_event_answers_each_function_through_its_life()
     {
         await using var server = await StartAsync();
@@ -147,7 +151,7 @@ public sealed class LeagueEventTests
             (await player.CurrentAsync()).GetRawText());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task An_unclaimed_event_is_current_until_its_claim_window_closes()
     {
         await using var server = await StartAsync();
@@ -163,7 +167,7 @@ public sealed class LeagueEventTests
         Assert.True((await player.ClaimAsync()).GetProperty("success").GetBoolean());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Final_ranks_move_the_league_level_at_the_rank_edges()
     {
         // Without house players the ranks are those of the real scores; up from rank 2, down from rank 5.
@@ -199,7 +203,7 @@ public sealed class LeagueEventTests
         Assert.Equal(cases, answers);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Groups_never_hold_more_players_than_their_seats_even_from_two_instances()
     {
         // Five seats, three of them house players': two real players per group.
@@ -220,7 +224,7 @@ public sealed class LeagueEventTests
         Assert.All(await Task.WhenAll(players.Select(player => player.ScoresAsync())), table => Assert.Equal(5, table.GetArrayLength()));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Joining_closes_after_the_join_window_while_members_still_play()
     {
         await using var server = await StartAsync();
@@ -237,7 +241,7 @@ public sealed class LeagueEventTests
         Assert.Equal("league-0", (await member.CurrentAsync()).GetProperty("event").GetProperty("id").GetString());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_total_stops_at_the_largest_score_the_game_reads()
     {
         await using var server = await StartAsync();
@@ -277,7 +281,7 @@ public sealed class LeagueEventTests
         { "claimEvent", """{"eventId":"league-0","extra":true}""" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BadCalls))]
     public async Task A_bad_argument_is_refused_and_nothing_is_stored(string function, string data)
     {
@@ -289,10 +293,10 @@ public sealed class LeagueEventTests
         Assert.Equal((400, "INVALID_ARGUMENT"), await player.RefusedAsync(function, data));
 
         Assert.Equal("5 1 1 0", server.Sql(
-            "SELECT (SELECT group_concat(score) FROM event_members) || ' ' || (SELECT COUNT(*) FROM event_members) || ' ' || (SELECT COUNT(*) FROM event_groups) || ' ' || (SELECT COUNT(*) FROM league_levels)"));
+            "SELECT (SELECT COALESCE(SUM(score), 0) FROM event_members) || ' ' || (SELECT COUNT(*) FROM event_members) || ' ' || (SELECT COUNT(*) FROM event_groups) || ' ' || (SELECT COUNT(*) FROM league_levels)"));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_claim_without_a_group_is_refused()
     {
         await using var server = await StartAsync();
@@ -302,7 +306,7 @@ public sealed class LeagueEventTests
         Assert.Equal(0L, server.Sql("SELECT COUNT(*) FROM league_levels"));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task House_players_are_the_same_on_every_instance_grow_and_end_final()
     {
         await using var server = await StartAsync();
@@ -333,7 +337,7 @@ public sealed class LeagueEventTests
         Assert.Equal((404, "NOT_FOUND"), await player.RefusedAsync("getPublicProfile", """{"userId":"house:9999"}"""));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Without_house_players_a_lone_player_is_alone_and_first()
     {
         await using var server = await StartAsync(settings => settings with { HousePlayers = false });
@@ -345,7 +349,7 @@ public sealed class LeagueEventTests
         Assert.Equal(1, (await player.ClaimAsync()).GetProperty("rank").GetInt32());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_restart_loses_no_score_membership_claim_or_league_level()
     {
         await using var server = await StartAsync();

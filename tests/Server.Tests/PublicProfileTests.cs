@@ -2,8 +2,12 @@ using System.Text.Json;
 
 namespace Orvanta.Tessaloo.Server.Tests;
 
-public sealed class PublicProfileTests
+public abstract class PublicProfileTests(StorageEngine engine) : ServerTests(engine)
 {
+    public sealed class OnSqlite() : PublicProfileTests(StorageEngine.Sqlite);
+
+    public sealed class OnPostgres() : PublicProfileTests(StorageEngine.Postgres);
+
     private const string Int64 = "type.googleapis.com/google.protobuf.Int64Value";
 
     private static string SetBody(string avatarId, string name, string updatedAt) =>
@@ -13,10 +17,10 @@ public sealed class PublicProfileTests
 
     private static string Get(string userId) => "{\"data\":{\"userId\":\"" + userId + "\"}}";
 
-    [Fact]
+    [SkippableFact]
     public async Task A_profile_set_by_its_owner_is_read_by_other_players()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var owner = await server.SignUpAsync();
         var reader = await server.SignUpAsync();
 
@@ -31,21 +35,21 @@ public sealed class PublicProfileTests
         Assert.Equal("""{"result":{"updatedAt":1780000000999,"avatarId":6,"name":"Zoë"}}""", reply.GetRawText());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(11)]
     public async Task No_avatar_and_every_shipped_one_are_accepted(long avatarId)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var owner = await server.SignUpAsync();
         Assert.Equal(200, (await server.CallAsync("setPublicProfile", SetBody(avatarId.ToString(System.Globalization.CultureInfo.InvariantCulture), "\"Ann\"", "1"), owner.IdToken)).Status);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_profile_nobody_set_is_not_found()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var reader = await server.SignUpAsync();
         var (status, reply) = await server.CallAsync("getPublicProfile", Get("nobody"), reader.IdToken);
         Assert.Equal((404, "NOT_FOUND"), (status, reply.GetProperty("error").GetProperty("status").GetString()));
@@ -74,11 +78,11 @@ public sealed class PublicProfileTests
         """{"data":[3,"Ann",1]}""",
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BadProfiles))]
     public async Task A_bad_profile_is_refused_and_the_stored_one_kept(string body)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var owner = await server.SignUpAsync();
         var longest = "\"" + string.Concat(Enumerable.Repeat("🦆", 40)) + "\"";
         Assert.Equal(200, (await server.CallAsync("setPublicProfile", SetBody("4", longest, "10"), owner.IdToken)).Status);
@@ -91,13 +95,13 @@ public sealed class PublicProfileTests
             (stored.GetProperty("updatedAt").GetInt64(), stored.GetProperty("avatarId").GetInt64(), stored.GetProperty("name").GetString()));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("""{"data":{"userId":""}}""")]
     [InlineData("""{"data":{"userId":5}}""")]
     [InlineData("""{"data":{}}""")]
     public async Task A_bad_user_id_is_refused(string body)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var reader = await server.SignUpAsync();
         var (status, reply) = await server.CallAsync("getPublicProfile", body, reader.IdToken);
         Assert.Equal((400, "INVALID_ARGUMENT"), (status, reply.GetProperty("error").GetProperty("status").GetString()));

@@ -13,61 +13,111 @@ public sealed class ManualClock : TimeProvider
     public override DateTimeOffset GetUtcNow() => Now;
 }
 
-/// <summary>The real server on a free loopback port with a data folder of its own.</summary>
+/// <summary>
+/// The real server on a free loopback port with a fresh database and data folder of its own; several instances
+/// of it share them as instances behind a load balancer would.
+/// </summary>
 public sealed class TestServer : IAsyncDisposable
 {
     public const string ApiKey = "tessaloo-local-key";
     public const string ProjectId = "tessaloo-local";
 
-    private WebApplication app;
-    private bool ownsDataFolder = true;
+    private readonly List<(WebApplication App, HttpClient Http)> instances = [];
+    private int current;
+    private bool ownsDatabase = true;
 
+    public TestDatabase Database { get; }
     public string DataFolder { get; }
     public ManualClock Clock { get; } = new();
     public ServerSettings Settings { get; }
-    public HttpClient Http { get; private set; }
 
-    private TestServer(ServerSettings settings, WebApplication app, HttpClient http)
+    /// <summary>The client of the instance chosen by <see cref="Via"/>, the first one unless chosen.</summary>
+    public HttpClient Http => instances[current].Http;
+
+    private TestServer(TestDatabase database, ServerSettings settings)
     {
+        Database = database;
         Settings = settings;
         DataFolder = settings.DataFolder;
-        this.app = app;
-        Http = http;
     }
 
-    public static async Task<TestServer> StartAsync(Func<ServerSettings, ServerSettings>? adjust = null)
+    public static async Task<TestServer> StartAsync(StorageEngine engine, Func<ServerSettings, ServerSettings>? adjust = null,
+        int instances = 1)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tessaloo-server-" + Guid.NewGuid().ToString("N"));
-        var settings = new ServerSettings { DataFolder = folder, Urls = "http://127.0.0.1:0" };
-        settings = adjust?.Invoke(settings) ?? settings;
-        var server = new TestServer(settings, null!, null!);
-        await server.BootAsync();
+        var database = await TestDatabase.CreateAsync(engine);
+        var server = new TestServer(database, adjust?.Invoke(database.Settings) ?? database.Settings);
+        try
+        {
+            await server.BootAsync(instances);
+        }
+        catch
+        {
+            await server.DisposeAsync();
+            throw;
+        }
         return server;
     }
 
-    /// <summary>A second instance on the same database and key, with a clock of its own.</summary>
+    /// <summary>Starts the instances at the same moment, each on its own thread.</summary>
+    private async Task BootAsync(int count)
+    {
+        using var together = new Barrier(count);
+        var starts = Enumerable.Range(0, count).Select(_ => Task.Run(async () =>
+        {
+            together.SignalAndWait();
+            var app = ServerHost.Build(Settings, Clock);
+            await app.StartAsync();
+            return app;
+        })).ToList();
+        try
+        {
+            await Task.WhenAll(starts);
+        }
+        finally
+        {
+            // Kept even when another failed, so disposing stops every one that runs.
+            foreach (var start in starts.Where(start => start.IsCompletedSuccessfully))
+                instances.Add((start.Result, new HttpClient { BaseAddress = ServerHost.BaseAddress(start.Result) }));
+        }
+    }
+
+    /// <summary>Another server on the same database and key with a clock of its own, as on another machine.</summary>
     public async Task<TestServer> StartBesideAsync()
     {
-        var twin = new TestServer(Settings, null!, null!) { ownsDataFolder = false };
+        var twin = new TestServer(Database, Settings) { ownsDatabase = false };
         twin.Clock.Now = Clock.Now;
-        await twin.BootAsync();
+        await twin.BootAsync(1);
         return twin;
     }
 
-    private async Task BootAsync()
+    /// <summary>Runs SQL on the database beside the server.</summary>
+    public object? Sql(string sql) => Database.Scalar(sql);
+
+    /// <summary>Sends the following calls to the given instance.</summary>
+    public TestServer Via(int instance)
     {
-        app = ServerHost.Build(Settings, Clock);
-        await app.StartAsync();
-        Http = new HttpClient { BaseAddress = ServerHost.BaseAddress(app) };
+        current = instance;
+        return this;
     }
 
-    /// <summary>Stops the server and starts a new one on the same data folder.</summary>
+    /// <summary>Stops the server and starts a new one on the same database and data folder.</summary>
     public async Task RestartAsync()
     {
-        Http.Dispose();
-        await app.StopAsync();
-        await app.DisposeAsync();
-        await BootAsync();
+        var count = instances.Count;
+        await StopAsync();
+        await BootAsync(count);
+    }
+
+    private async Task StopAsync()
+    {
+        foreach (var (app, http) in instances)
+        {
+            http.Dispose();
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }
+        instances.Clear();
+        current = 0;
     }
 
     public async Task<SignUp> SignUpAsync()
@@ -98,16 +148,6 @@ public sealed class TestServer : IAsyncDisposable
         return ((int)response.StatusCode, await ReadJson(response));
     }
 
-    /// <summary>Runs SQL on the server's database beside the server, as an operator would.</summary>
-    public object? Sql(string sql)
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Settings.DatabasePath);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
     public static async Task<JsonElement> ReadJson(HttpResponseMessage response)
     {
         var text = await response.Content.ReadAsStringAsync();
@@ -116,14 +156,19 @@ public sealed class TestServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Http.Dispose();
-        await app.StopAsync();
-        await app.DisposeAsync();
-        if (!ownsDataFolder)
-            return;
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(DataFolder, recursive: true);
+        await StopAsync();
+        if (ownsDatabase)
+            await Database.DisposeAsync();
     }
+}
+
+/// <summary>Test classes derive from this and run once per storage engine, each test on a fresh database.</summary>
+public abstract class ServerTests(StorageEngine engine)
+{
+    protected StorageEngine Engine => engine;
+
+    protected Task<TestServer> StartAsync(Func<ServerSettings, ServerSettings>? adjust = null, int instances = 1) =>
+        TestServer.StartAsync(engine, adjust, instances);
 }
 
 public sealed record SignUp(string IdToken, string RefreshToken, string UserId, JsonElement Body);

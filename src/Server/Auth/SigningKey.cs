@@ -25,34 +25,38 @@ public sealed class SigningKey
     {
         Directory.CreateDirectory(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-            Create(path);
-        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
-            File.SetUnixFileMode(path, OwnerOnly);
-        var rsa = RSA.Create();
-        rsa.ImportFromPem(File.ReadAllText(path));
-        return new SigningKey(rsa);
-    }
-
-    private static void Create(string path)
-    {
-        using var rsa = RSA.Create(2048);
+        if (File.Exists(path))
+            return Load(path);
+        var rsa = RSA.Create(2048);
+        var pem = rsa.ExportPkcs8PrivateKeyPem();
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = OwnerOnly;
-        // Written to a side file of its own first, so a crash mid-write never leaves a broken key
-        // behind, and two servers starting on one folder at once end up with the same key.
+        // Written to a side file of its own first, so a crash mid-write never leaves a broken key behind
+        // and instances starting together on one folder never write into each other's file.
         var partial = path + "." + Guid.NewGuid().ToString("N") + ".new";
         using (var writer = new StreamWriter(partial, options))
-            writer.Write(rsa.ExportPkcs8PrivateKeyPem());
+            writer.Write(pem);
         try
         {
             File.Move(partial, path, overwrite: false);
         }
         catch (IOException) when (File.Exists(path))
         {
+            // Another instance made the key first; all of them sign with that one.
             File.Delete(partial);
+            return Load(path);
         }
+        return new SigningKey(rsa);
+    }
+
+    private static SigningKey Load(string path)
+    {
+        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+            File.SetUnixFileMode(path, OwnerOnly);
+        var rsa = RSA.Create();
+        rsa.ImportFromPem(File.ReadAllText(path));
+        return new SigningKey(rsa);
     }
 
     /// <summary>The public half as a JWK set, so anyone can verify our tokens.</summary>

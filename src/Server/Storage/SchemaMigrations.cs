@@ -1,9 +1,11 @@
-using System.Data;
 using Dapper;
 
 namespace Orvanta.Tessaloo.Server.Storage;
 
-/// <summary>The schema in numbered steps; a start applies the steps a database has not seen yet.</summary>
+/// <summary>
+/// The schema in numbered steps; a start applies the steps a database has not seen yet.
+/// Each step is SQL that SQLite and PostgreSQL both accept: TEXT, INTEGER and BIGINT columns, flags as INTEGER 0 or 1.
+/// </summary>
 public static class SchemaMigrations
 {
     private static readonly string[] Steps =
@@ -54,20 +56,30 @@ public static class SchemaMigrations
         CREATE INDEX event_members_group ON event_members (group_id);
         CREATE INDEX event_members_user ON event_members (user_id);
         """,
+        """
+        CREATE TABLE event_join_turns (
+            event_id TEXT NOT NULL,
+            league_level BIGINT NOT NULL,
+            turns BIGINT NOT NULL,
+            PRIMARY KEY (event_id, league_level)
+        );
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;
 
-    public static void Apply(IDbConnection connection)
+    /// <summary>Applies the missing steps in one transaction under the database's schema lock.</summary>
+    public static void Apply(ServerDatabase database)
     {
-        connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
-        var current = connection.QuerySingleOrDefault<int?>("SELECT MAX(version) FROM schema_version") ?? 0;
+        using var connection = database.Open();
+        using var transaction = database.BeginMigration(connection);
+        connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: transaction);
+        var current = connection.QuerySingleOrDefault<int?>("SELECT MAX(version) FROM schema_version", transaction: transaction) ?? 0;
         for (var version = current + 1; version <= Steps.Length; version++)
         {
-            using var transaction = connection.BeginTransaction();
             connection.Execute(Steps[version - 1], transaction: transaction);
             connection.Execute("INSERT INTO schema_version (version) VALUES (@version)", new { version }, transaction);
-            transaction.Commit();
         }
+        transaction.Commit();
     }
 }

@@ -1,33 +1,14 @@
+using System.Data.Common;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Orvanta.Tessaloo.Server.Storage;
 
-/// <summary>The embedded store. Its SQL is kept to what PostgreSQL accepts as well.</summary>
-public sealed class SqliteServerStore(string databasePath) : IServerStore
+/// <summary>The store over either engine; its SQL is what SQLite and PostgreSQL both accept.</summary>
+public sealed class ServerStore(ServerDatabase database) : IServerStore
 {
-    private readonly string connectionString = new SqliteConnectionStringBuilder
-    {
-        DataSource = databasePath,
-        Mode = SqliteOpenMode.ReadWriteCreate,
-        Pooling = true,
-    }.ToString();
+    private Task<DbConnection> OpenAsync() => database.OpenAsync();
 
-    private async Task<SqliteConnection> OpenAsync()
-    {
-        var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync().ConfigureAwait(false);
-        return connection;
-    }
-
-    public void Migrate()
-    {
-        using var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        // WAL lets readers go on while one request writes.
-        connection.Execute("PRAGMA journal_mode=WAL");
-        SchemaMigrations.Apply(connection);
-    }
+    public void Migrate() => SchemaMigrations.Apply(database);
 
     public async Task CreateUserAsync(string userId, long createdAt, string refreshTokenHash)
     {
@@ -134,6 +115,14 @@ public sealed class SqliteServerStore(string databasePath) : IServerStore
             var leagueLevel = await connection.QuerySingleOrDefaultAsync<long?>(
                 "SELECT league_level FROM league_levels WHERE user_id = @userId", new { userId }, transaction).ConfigureAwait(false)
                 ?? startLevel;
+            // Joins of one event and league take turns on this row, so each sees the seats the one before
+            // took and groups fill up one after the other, also across instances.
+            await connection.ExecuteAsync(
+                """
+                INSERT INTO event_join_turns (event_id, league_level, turns) VALUES (@eventId, @leagueLevel, 1)
+                ON CONFLICT (event_id, league_level) DO UPDATE SET turns = event_join_turns.turns + 1
+                """,
+                new { eventId, leagueLevel }, transaction).ConfigureAwait(false);
             // The seat is taken by a conditional update, so no group ever holds more than its capacity.
             var groupId = await connection.QuerySingleOrDefaultAsync<string?>(
                 """
