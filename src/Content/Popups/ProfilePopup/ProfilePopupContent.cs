@@ -46,17 +46,25 @@ public static class ProfilePopupContent
         return sprite;
     }
 
+    /// <summary>
+    /// The player's avatar named "OwnAvatar", over a plain badge with a question mark that holds the
+    /// place until the player has a profile with an avatar.
+    /// </summary>
+    public static void OwnAvatar(SceneObject parent, Vector2 size, Vector2 offset)
+    {
+        var noAvatar = Centred(parent, "NoAvatar", size, offset);
+        PopupKit.Picture(noAvatar, NoAvatar.Value);
+        TextLabel(Stretched(new SceneObject("Text", noAvatar)), "?", size.Y * 0.5f, Color.White);
+        Centred(parent, "OwnAvatar", size, offset).AddComponent<OwnAvatarView>();
+    }
+
     public static void Build(SceneObject root)
     {
         var popup = PopupKit.Holder(root, "Profile");
         PopupKit.Panel(popup, "Panel", PanelSize, Vector2.Zero);
         PopupKit.Text(popup, "Title", L10n.GetString("Profile"), 84, PopupKit.Ink, new Vector2(860, 120), new Vector2(0, 620));
 
-        // A plain badge holds the place until the player has a profile; the own avatar covers it.
-        var noAvatar = Centred(popup, "NoAvatar", new Vector2(240, 240), new Vector2(0, 420));
-        PopupKit.Picture(noAvatar, NoAvatar.Value);
-        TextLabel(Stretched(new SceneObject("Text", noAvatar)), "?", 120, Color.White);
-        Centred(popup, "OwnAvatar", new Vector2(240, 240), new Vector2(0, 420)).AddComponent<OwnAvatarView>();
+        OwnAvatar(popup, new Vector2(240, 240), new Vector2(0, 420));
 
         PopupKit.Text(popup, "NameCaption", L10n.GetString("Your name"), 44, PopupKit.SoftInk, new Vector2(740, 60), new Vector2(0, 250));
         BuildName(popup, new Vector2(0, 160));

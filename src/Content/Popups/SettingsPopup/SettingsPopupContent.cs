@@ -35,7 +35,7 @@ public static class SettingsPopupContent
 
         var profile = PopupKit.Button(popup, "ButtonProfile", L10n.GetString("Profile"), PopupKit.Blue, WideButton, new Vector2(0, 410), 64);
         profile.FindChild("Text")!.LocalPosition += new Vector3(50, 0, 0);
-        Centred(profile, "Avatar", new Vector2(124, 124), new Vector2((-WideButton.X * 0.5f) + 90, 8)).AddComponent<OwnAvatarView>();
+        ProfilePopup.ProfilePopupContent.OwnAvatar(profile, new Vector2(124, 124), new Vector2((-WideButton.X * 0.5f) + 90, 8));
 
         AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), -260);
         AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), 0);

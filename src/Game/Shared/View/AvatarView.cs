@@ -2,6 +2,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Platform;
+using Orvanta.Tessaloo.Shared.View.Utils;
 
 namespace Orvanta.Tessaloo.Shared.View;
 
@@ -52,7 +53,11 @@ public class AvatarView : BaseView
             return;
         }
 
-        SceneObject.Instantiate(template, SceneObject).SetActive(true);
+        var copy = SceneObject.Instantiate(template, SceneObject);
+        copy.SetActive(true);
+
+        // The template may be fading with its popup just now; that fade is no part of the picture.
+        GameObjectUtil.SetAlpha(copy, 1);
     }
 
     public void InitializeFromPublicProfile(PublicProfile profile)

@@ -115,6 +115,9 @@ public sealed class ProfileScreensTests : IDisposable
         game.World.Step();
         Assert.Equal(me.avatarId, own.avatarId);
 
+        // Copied while the popup faded in, the picture still shows whole.
+        Assert.Equal(1, own.SceneObject.GetComponentInChildren<Image>()!.Alpha);
+
         var other = profile.avatarSelectorViews.First(s => s.avatarId == 11);
         game.World.Step(40);
         game.World.TapObject(other.unselectedChild);
