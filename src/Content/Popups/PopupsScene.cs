@@ -65,6 +65,9 @@ public static class PopupsScene
         ClaimFailed.ClaimFailedPopupContent.Build,
         LoadingHintPopup.LoadingHintPopupContent.Build,
         LoadingPopup.LoadingPopupContent.Build,
+        SettingsPopup.SettingsPopupContent.Build,
+        ProfilePopup.ProfilePopupContent.Build,
+        EnterNamePopup.EnterNamePopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>

@@ -123,7 +123,7 @@ public static class CurrenciesPanelContent
         view.AddComponent<CoinsCurrencyView>().spawnTarget = flyingIcons;
     }
 
-    /// <summary>The settings button; kept inactive until the settings screen is there to open.</summary>
+    /// <summary>The settings button at the row's right end.</summary>
     private static void BuildSettings(SceneObject panel)
     {
         var settings = new SceneObject(CurrenciesPanelView.SETTINGS_NAME, panel);
@@ -137,7 +137,6 @@ public static class CurrenciesPanelContent
         PopupKit.Picture(button, Gear.Value).RaycastTarget = true;
         button.AddComponent<Engine.Ui.Button>();
         button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        settings.SetActive(false);
     }
 
     /// <summary>A counter's bar with its icon over the left end; the view goes on the returned object.</summary>

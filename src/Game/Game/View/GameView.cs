@@ -20,6 +20,7 @@ using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
+using Orvanta.Tessaloo.Popups.View.ProfilePopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
@@ -90,6 +91,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
             user.Save();
         }
 
+        PopupManager.instance.GetPopupView<ProfilePopupView>().Initialize();
         mainPanel.Initialize();
         Home();
     }

@@ -58,7 +58,7 @@ public class Settings : ModelBase
     }
 
     /// <summary>Opens the player's mail program with a message to support that names the app version and the user id.</summary>
-    public void SendEmail(string subject, string body) => LinkOpener.Open(GetEmailLink(subject, body));
+    public void SendEmail(string subject, string body) => GamePlatform.OpenLink(GetEmailLink(subject, body));
 
     /// <summary>
     /// The mailto link of <see cref="SendEmail"/>. Subject and body are escaped as data, reserved

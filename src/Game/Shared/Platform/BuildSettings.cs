@@ -8,6 +8,9 @@ public sealed class BuildSettings
     /// <summary>Where the player's support mails go.</summary>
     public string supportEmailAddress = string.Empty;
 
+    /// <summary>The web page of the privacy policy, opened from the settings.</summary>
+    public string privacyPolicyUrl = string.Empty;
+
     /// <summary>The game server's base URL; empty when the build talks to no server.</summary>
     public string backendBaseUrl = string.Empty;
 

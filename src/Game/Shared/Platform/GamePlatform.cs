@@ -16,6 +16,10 @@ public static class GamePlatform
     private static IWallClock? wallClock;
     private static BuildSettings? loadedBuildSettings;
 
+    /// <summary>Stands in for the desktop's link opener in tests; null opens links for real.</summary>
+    [ResetBetweenRuns]
+    internal static Func<string, bool>? linkOpener;
+
     public static PreferenceStore preferences => preferenceStore ?? throw NotConfigured();
 
     public static TextResources resources => textResources ?? throw NotConfigured();
@@ -40,6 +44,9 @@ public static class GamePlatform
     /// seeded by tests and tools so a run can be repeated.
     /// </summary>
     public static RandomSource random => World.Current.Random;
+
+    /// <summary>Opens a web or mail link in the player's browser or mail program; whether the opener started.</summary>
+    public static bool OpenLink(string url) => (linkOpener ?? LinkOpener.Open)(url);
 
     /// <summary>The English name of the system language ("German"); TESSALOO_LANGUAGE overrides the desktop's locale.</summary>
     public static string systemLanguageName { get; private set; } = "English";

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orvanta.Engine.Logging;
+using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -27,6 +28,9 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
     private bool messagingInitialized;
     private readonly BackendSettings settings;
     private readonly HttpClient http;
+
+    /// <summary>The sync of the player's own profile, made at sign-in.</summary>
+    private PublicProfileSync? publicProfileSync;
 
     // The tokens are read and renewed on request threads; the preference store is written on the main thread.
     private readonly Lock sessionLock = new();
@@ -57,6 +61,9 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
         messagingInitialized = true;
         Log.Info("Firebase device token awaited");
     }
+
+    public override void FetchPublicProfile(string userId) =>
+        PublicProfileSync.FindOrInitialize(this, PublicProfile.FindOrInitialize(userId)).Subscribe();
 
     public override void Dispose()
     {
@@ -238,6 +245,16 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
         userId = id;
         Log.Info("Firebase InitializeFirebaseUser success: " + id);
         Log.Info("Firebase StartAnonymousSync for userId " + id);
+        if (publicProfileSync != null && PublicProfile.me?.userId == userId)
+        {
+            return;
+        }
+
+        publicProfileSync?.Unsubscribe();
+        publicProfileSync = null;
+        PublicProfile.me = PublicProfile.FindOrInitialize(userId);
+        publicProfileSync = PublicProfileSync.FindOrInitialize(this, PublicProfile.me);
+        publicProfileSync.Subscribe();
     }
 
     private async Task<Session> SignUpAsync()

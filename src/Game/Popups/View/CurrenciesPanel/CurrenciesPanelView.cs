@@ -2,6 +2,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.SettingsPopup;
 using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
@@ -98,6 +99,7 @@ public sealed class CurrenciesPanelView : InstanceView<CurrenciesPanelView>
         var settings = SceneObject.FindChild(SETTINGS_NAME) ?? throw new InvalidOperationException(Name + " has no child " + SETTINGS_NAME);
         _settingsButton = settings.GetComponentInChildren<Button>(includeInactive: true)
             ?? throw new InvalidOperationException(Name + " has no button in " + SETTINGS_NAME);
+        PopupView.AddPopupButtonListener(_settingsButton, () => PopupManager.instance.OpenPopup<SettingsPopupView>());
     }
 
     protected override void OnStart()

@@ -3,36 +3,16 @@ using System.Net.Sockets;
 using System.Text.Json;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Game.Model.Database;
+using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Tests.Support;
 
 namespace Orvanta.Tessaloo.Tests.Game.Model.Database;
 
-public sealed class FirebaseSyncDatabaseTests : IAsyncLifetime, IDisposable
+public sealed class FirebaseSyncDatabaseTests : ServerTestBase
 {
-    private const string SIGN_UP = "/identitytoolkit.googleapis.com/v1/accounts:signUp";
     private const string REFRESH = "/securetoken.googleapis.com/v1/token";
-    private const string GET_PROFILE = "/tessaloo-local/europe-west1/getPublicProfile";
-
-    private readonly TestWorld world = new();
-    private readonly GameTestContext game = new();
-    private RunningServer server = null!;
-
-    public async Task InitializeAsync()
-    {
-        ThreadUtil.Initialize();
-        world.Step();
-        server = await RunningServer.StartAsync();
-    }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
-
-    public void Dispose()
-    {
-        game.Dispose();
-        world.Dispose();
-    }
 
     [Fact]
     public void Signs_in_once_keeps_the_tokens_out_of_the_log_and_a_restart_keeps_the_user()
@@ -65,19 +45,26 @@ public sealed class FirebaseSyncDatabaseTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public void A_profile_set_before_sign_in_has_finished_waits_for_it_and_comes_back_with_its_64_bit_values()
+    public void A_call_made_before_sign_in_has_finished_waits_for_it_and_profiles_come_back_with_their_64_bit_values()
     {
         var backend = new FirebaseSyncDatabase(server.Backend);
         var updatedAt = 1_772_730_249_123L;
 
-        var stored = Run(backend, "setPublicProfile", new() { ["avatarId"] = 7L, ["name"] = "Mia", ["updatedAt"] = updatedAt });
+        var early = Run(backend, "setPublicProfile", new() { ["avatarId"] = 2L, ["name"] = "Early", ["updatedAt"] = 1L });
+        Assert.Null(early.Response);
+
+        // Signing in uploads the own profile; a change of it uploads it again.
+        UploadedOwnProfile(1);
+        var me = PublicProfile.me!;
+        (me.avatarId, me.name, me.updatedAt) = (7, "Mia", DateTimeUtil.UtcFromUnixTimeMillis(updatedAt));
+        me.Save();
+        UploadedOwnProfile(2);
         var profile = Run(backend, "getPublicProfile", new() { ["userId"] = backend.userId });
 
-        Assert.Null(stored.Response);
         Assert.Equal(
             new Dictionary<string, object?> { ["updatedAt"] = updatedAt, ["avatarId"] = 7L, ["name"] = "Mia" },
             Assert.IsType<Dictionary<string, object?>>(profile.Response));
-        Assert.Equal([SIGN_UP, "/tessaloo-local/europe-west1/setPublicProfile", GET_PROFILE], server.Requests);
+        Assert.Equal([SIGN_UP, SET_PROFILE, SET_PROFILE, SET_PROFILE, GET_PROFILE], server.Requests);
     }
 
     /// <summary>Which clocks run an hour and a half on → the requests after sign-in and the profile call.</summary>
@@ -94,6 +81,7 @@ public sealed class FirebaseSyncDatabaseTests : IAsyncLifetime, IDisposable
     public void An_expired_id_token_is_refreshed_once_and_the_call_goes_through(bool gameClockMoves, bool serverClockMoves, string[] requests)
     {
         var backend = new FirebaseSyncDatabase(server.Backend);
+        UploadedOwnProfile(1);
         Run(backend, "setPublicProfile", new() { ["avatarId"] = 2, ["name"] = "Ada", ["updatedAt"] = 1L });
         var oldToken = game.Preferences.GetString("FirebaseSyncDatabase.idToken");
         var later = TimeSpan.FromMinutes(90);
@@ -218,15 +206,5 @@ public sealed class FirebaseSyncDatabaseTests : IAsyncLifetime, IDisposable
         return outcome!.Value;
     }
 
-    /// <summary>Runs frames until the condition holds; the answers arrive from other threads.</summary>
-    private void Pump(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "no answer in time");
-            Thread.Sleep(5);
-            world.Step();
-        }
-    }
+    private void UploadedOwnProfile(int times) => Pump(() => SavedRemote() == times);
 }

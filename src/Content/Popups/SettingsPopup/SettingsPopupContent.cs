@@ -1,0 +1,82 @@
+using System.Numerics;
+using Orvanta.Content.Art.Ui;
+using Orvanta.Content.Sounds;
+using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.SettingsPopup;
+using Orvanta.Tessaloo.Shared.Model.Localizations;
+using Orvanta.Tessaloo.Shared.View;
+using static Orvanta.Content.UiParts;
+
+namespace Orvanta.Content.Popups.SettingsPopup;
+
+/// <summary>
+/// The settings: the profile button with the player's avatar, the three round switches (music, sound
+/// effects, notifications) with their names, the support and privacy buttons, and at the bottom the
+/// app version and the user id in small print.
+/// </summary>
+public static class SettingsPopupContent
+{
+    private static readonly Vector2 PanelSize = new(900, 1400);
+    private static readonly Vector2 WideButton = new(740, 160);
+    private static readonly Vector2 SwitchSize = new(190, 190);
+
+    private static readonly Lazy<Sprite> Music = new(() => new Sprite("MusicSwitch", SettingsIconArt.Music(), Vector2.One));
+    private static readonly Lazy<Sprite> Sound = new(() => new Sprite("SoundSwitch", SettingsIconArt.Sound(), Vector2.One));
+    private static readonly Lazy<Sprite> Bell = new(() => new Sprite("NotificationSwitch", SettingsIconArt.Bell(), Vector2.One));
+    private static readonly Lazy<Sprite> Off = new(() => new Sprite("SwitchOff", SettingsIconArt.Off(), Vector2.One));
+
+    public static void Build(SceneObject root)
+    {
+        var popup = PopupKit.Holder(root, "Settings");
+        PopupKit.Panel(popup, "Panel", PanelSize, Vector2.Zero);
+        PopupKit.Text(popup, "Title", L10n.GetString("Settings"), 84, PopupKit.Ink, new Vector2(820, 120), new Vector2(0, 590));
+
+        var profile = PopupKit.Button(popup, "ButtonProfile", L10n.GetString("Profile"), PopupKit.Blue, WideButton, new Vector2(0, 410), 64);
+        profile.FindChild("Text")!.LocalPosition += new Vector3(50, 0, 0);
+        ProfilePopup.ProfilePopupContent.OwnAvatar(profile, new Vector2(124, 124), new Vector2((-WideButton.X * 0.5f) + 90, 8));
+
+        AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), -260);
+        AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), 0);
+        var notification = Switch(popup, "ButtonNotification", L10n.GetString("Notifications"), 260);
+        var active = Stretched(new SceneObject("Active", notification));
+        PopupKit.Picture(active, Bell.Value);
+        OffIcon(active);
+
+        PopupKit.Button(popup, "ButtonContact", L10n.GetString("Contact support"), PopupKit.Green, WideButton, new Vector2(0, -110), 58);
+        PopupKit.Button(popup, "ButtonPrivacy", L10n.GetString("Privacy policy"), PopupKit.Orange, WideButton, new Vector2(0, -300), 58);
+
+        PopupKit.Text(popup, "VersionInfo", string.Empty, 40, PopupKit.SoftInk, new Vector2(820, 60), new Vector2(0, -480));
+        PopupKit.Text(popup, "UserID", string.Empty, 36, PopupKit.SoftInk, new Vector2(820, 60), new Vector2(0, -545));
+
+        popup.AddComponent<SettingsPopupView>();
+    }
+
+    /// <summary>A music or effects switch, named after the switch it flips.</summary>
+    private static void AudioSwitch(SceneObject popup, AudioButtonView.AudioType type, Sprite icon, string caption, float x)
+    {
+        var button = Switch(popup, type.ToString(), caption, x);
+        PopupKit.Picture(Stretched(new SceneObject("Icon", button)), icon);
+        OffIcon(button);
+        button.AddComponent<AudioButtonView>();
+    }
+
+    /// <summary>A round switch's tap area with its name below it.</summary>
+    private static SceneObject Switch(SceneObject popup, string name, string caption, float x)
+    {
+        var button = Centred(popup, name, SwitchSize, new Vector2(x, 180));
+        button.AddComponent<NonDrawingGraphic>();
+        button.AddComponent<Button>();
+        button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
+        PopupKit.Text(popup, name + "Caption", caption, 40, PopupKit.Ink, new Vector2(260, 60), new Vector2(x, 50));
+        return button;
+    }
+
+    private static void OffIcon(SceneObject parent)
+    {
+        var off = Stretched(new SceneObject(AudioButtonView.OFF_ICON_CHILD, parent));
+        PopupKit.Picture(off, Off.Value);
+        off.SetActive(false);
+    }
+}

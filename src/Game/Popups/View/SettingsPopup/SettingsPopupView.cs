@@ -1,0 +1,64 @@
+using Orvanta.Engine.Platform;
+using Orvanta.Engine.Scenes;
+using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.ProfilePopup;
+using Orvanta.Tessaloo.Shared.Model;
+using Orvanta.Tessaloo.Shared.Model.Database;
+using Orvanta.Tessaloo.Shared.Model.Localizations;
+using Orvanta.Tessaloo.Shared.Platform;
+using Orvanta.Tessaloo.Shared.View;
+using static Orvanta.Tessaloo.Shared.View.Utils.GameObjectUtil;
+
+namespace Orvanta.Tessaloo.Popups.View.SettingsPopup;
+
+/// <summary>
+/// The settings: the way to the profile, a mail to support, the privacy page, the notification and
+/// audio switches, and the app version and user id a player quotes when asking for help.
+/// </summary>
+public sealed class SettingsPopupView : PopupView
+{
+    public const string CONTACT_EMAIL_SUBJECT = "Contact Email";
+
+    public SceneObject buttonNotificationOffIconChild { get; private set; } = null!;
+
+    public Label userIdText { get; private set; } = null!;
+
+    public void ProfilePressed()
+    {
+        Close();
+        PopupManager.instance.OpenPopup<ProfilePopupView>();
+    }
+
+    public void ContactPressed() => Settings.instance.SendEmail(CONTACT_EMAIL_SUBJECT, string.Empty);
+
+    public void PrivacyPressed() => GamePlatform.OpenLink(GamePlatform.buildSettings.privacyPolicyUrl);
+
+    public void NotificationPressed()
+    {
+        var settings = Settings.instance;
+        settings.notificationsEnabled = !settings.notificationsEnabled;
+        settings.Save();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        AddPopupButtonListener(RequireButton("ButtonProfile"), ProfilePressed);
+        AddPopupButtonListener(RequireButton("ButtonContact"), ContactPressed);
+        AddPopupButtonListener(RequireButton("ButtonPrivacy"), PrivacyPressed);
+        var notification = RequireButton("ButtonNotification");
+        AddPopupButtonListener(notification, NotificationPressed);
+        notification.SceneObject.RequireComponent<ButtonExtension>().allowFastClicks = true;
+        buttonNotificationOffIconChild = RequireChild(notification.SceneObject, "Active/OffIcon");
+        userIdText = RequireChild(SceneObject, "UserID").RequireComponent<Label>();
+        RequireChild(SceneObject, "VersionInfo").RequireComponent<Label>().Text = L10n.GetString("Version: {0}", AppInfo.Version);
+    }
+
+    protected override void OnUpdate()
+    {
+        buttonNotificationOffIconChild.SetActive(!Settings.instance.notificationsEnabled);
+        userIdText.Text = L10n.GetString("User-ID: {0}", SyncDatabase.instance.userId);
+    }
+
+    private Button RequireButton(string path) => RequireChild(SceneObject, path).RequireComponent<Button>();
+}
