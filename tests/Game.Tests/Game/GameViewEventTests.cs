@@ -1,8 +1,11 @@
 using Orvanta.Tessaloo.Popups.View.ClaimFailedPopup;
+using Orvanta.Tessaloo.Popups.View.EnterNamePopup;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
+using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Events;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Tests.Shared.Model.Events;
@@ -88,5 +91,44 @@ public sealed class GameViewEventTests
         game.World.StepSeconds(2);
         Assert.False(game.Popups.IsPopupOpen<UnlockPowerUpPopupView>());
         Assert.True(game.Log.Contains("Cannot claim league event"));
+    }
+
+    public static TheoryData<string, bool, bool> NamePrompts => new()
+    {
+        // the player's name, whether the event's introduction was seen, whether the name is asked for first
+        { "", true, true },
+        { "Ida", true, false },
+        { "", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamePrompts))]
+    public void A_player_without_a_name_is_asked_for_one_before_the_first_level_of_a_running_event(string name, bool introShown, bool asked)
+    {
+        using var game = new ShippedGame();
+        var backend = Install();
+        EventAnswers.ReceiveCurrentEvent(backend);
+        EventLocal.FindOrInitializeByEventId("E1").introShown = introShown;
+        PublicProfile.me = PublicProfile.FindOrInitialize("me");
+        PublicProfile.me.name = name;
+        game.GameView.Initialize();
+        // The way home shows the league the event brings first.
+        game.World.StepSeconds(4);
+        game.SettlePopups();
+
+        game.GameView.LoadLevelAndOpenPlayPopup();
+        if (asked)
+        {
+            var prompt = game.WaitForPopup<EnterNamePopupView>();
+            Assert.True(prompt.showInfo);
+            Assert.False(game.Popups.IsPopupOpen<PlayPopupView>());
+            game.World.World.Input.TypeText("Mo");
+            game.World.Step();
+            game.World.TapObject(prompt.buttonSaveButton.SceneObject);
+        }
+
+        game.WaitForPopup<PlayPopupView>();
+        Assert.Equal(asked ? "Mo" : name, PublicProfile.me.name);
+        Assert.Equal(asked, game.Log.Contains("OpenAndWaitForPopupCo done EnterNamePopupView"));
     }
 }

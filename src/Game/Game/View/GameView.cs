@@ -12,6 +12,7 @@ using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
 using Orvanta.Tessaloo.Popups.View.BuyPowerUpPopup;
 using Orvanta.Tessaloo.Popups.View.ClaimFailedPopup;
 using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
+using Orvanta.Tessaloo.Popups.View.EnterNamePopup;
 using Orvanta.Tessaloo.Popups.View.GoalInfoPopup;
 using Orvanta.Tessaloo.Popups.View.LoadingHintPopup;
 using Orvanta.Tessaloo.Popups.View.LoadingPopup;
@@ -24,6 +25,7 @@ using Orvanta.Tessaloo.Popups.View.ProfilePopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Events;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Model.Trackings;
@@ -204,6 +206,14 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         {
             popups.OpenPopup<BuyEnergyPopupView>();
             yield break;
+        }
+
+        if (EventBase.currentLeagueEvent is { running: true } leagueEvent && PublicProfile.me is { name.Length: 0 }
+            && !EventLocal.FindOrInitializeByEventId(leagueEvent.id).showIntro)
+        {
+            popups.CloseAllPopups();
+            yield return Wait.While(() => popups.hasOpenPopups || popups.hasClosingPopups);
+            yield return popups.OpenAndWaitForPopupCo<EnterNamePopupView>(popup => popup.showInfo = true);
         }
 
         var startedAt = World.Time.RealTime;
