@@ -8,6 +8,7 @@ using Orvanta.Engine.Platform;
 using Orvanta.Engine.Raylib.Window;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Game.Model;
 using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
@@ -16,6 +17,8 @@ using Orvanta.Tessaloo.Popups.View.QuitPopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
+using Orvanta.Tessaloo.Shared.Model.Database;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
@@ -43,6 +46,11 @@ internal static class GameRun
 
     /// <summary>Exit code for a window asked for without a display: like a bad command line, the game must be started differently.</summary>
     public const int NoDisplay = 2;
+
+    /// <summary>Exit code for a backend setting in the build's settings that names no server: the game must be set up differently.</summary>
+    public const int BadBackendSetting = 2;
+
+    private static bool backendStarted;
 
     public static int Run(AppOptions options)
     {
@@ -96,13 +104,35 @@ internal static class GameRun
                 return PowerUpNotHeld;
             }
 
-            if (options.Headless)
+            var backend = options.Backend ?? BackendChoice.Parse(GamePlatform.buildSettings.backend);
+            if (backend == null)
             {
-                RunHeadless(options, preferences, clock);
+                Log.Error($"{BuildSettings.RESOURCE_PATH}.json: \"backend\" needs {BackendChoice.RULE}, not '{GamePlatform.buildSettings.backend}'");
+                return BadBackendSetting;
             }
-            else
+
+            using var server = backend == BackendChoice.Embedded
+                ? EmbeddedServer.Start(paths.DataFolder, GamePlatform.buildSettings.backendApiKey, GamePlatform.buildSettings.backendProjectId)
+                : null;
+            _ = GamePlatform.ConfigureBackend(server?.Address ?? (backend.url != null ? Task.FromResult(backend.text) : null), paths.DataFolder);
+            try
             {
-                RunWindow(options, preferences, resources, clock);
+                if (options.Headless)
+                {
+                    RunHeadless(options, preferences, clock);
+                }
+                else
+                {
+                    RunWindow(options, preferences, resources, clock);
+                }
+            }
+            finally
+            {
+                // Its requests end before the server they go to.
+                if (backendStarted)
+                {
+                    SyncDatabase.instance.Dispose();
+                }
             }
 
             return 0;
@@ -219,6 +249,7 @@ internal static class GameRun
     private static void BuildScene(World world, AppOptions options)
     {
         var game = GameScenes.Build(world);
+        StartBackend();
         game.GameView.Initialize();
         if (options.Level == null)
         {
@@ -239,6 +270,18 @@ internal static class GameRun
         {
             starter.AfterPlay = () => OpenPopup(game, name);
         }
+    }
+
+    /// <summary>
+    /// The backend object (signing in to the server, or the stub) and the remote settings that follow
+    /// the server, with the main-thread queue their answers arrive through.
+    /// </summary>
+    private static void StartBackend()
+    {
+        ThreadUtil.Initialize();
+        _ = SyncDatabase.instance;
+        _ = RemoteSettingsModel.instance;
+        backendStarted = true;
     }
 
     /// <summary>Opens the popup whose holder is named <paramref name="name"/>, as a screen to look at.</summary>
