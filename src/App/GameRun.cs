@@ -114,6 +114,11 @@ internal static class GameRun
             using var server = backend == BackendChoice.Embedded
                 ? EmbeddedServer.Start(paths.DataFolder, GamePlatform.buildSettings.backendApiKey, GamePlatform.buildSettings.backendProjectId)
                 : null;
+            if (backend.url != null)
+            {
+                Log.Info("Playing with the server at " + backend.text);
+            }
+
             _ = GamePlatform.ConfigureBackend(server?.Address ?? (backend.url != null ? Task.FromResult(backend.text) : null), paths.DataFolder);
             try
             {
@@ -128,7 +133,8 @@ internal static class GameRun
             }
             finally
             {
-                // Its requests end before the server they go to.
+                // Their requests end before the server they go to.
+                GamePlatform.remoteSettings.Stop();
                 if (backendStarted)
                 {
                     SyncDatabase.instance.Dispose();

@@ -22,6 +22,7 @@ public sealed class RemoteSettingsService
     private readonly string? cacheFile;
     private readonly Task<string>? address;
     private readonly string projectId;
+    private readonly CancellationTokenSource stopping = new();
 
     // Read and replaced on the main thread only.
     private JsonObject values = new();
@@ -49,6 +50,9 @@ public sealed class RemoteSettingsService
         return address == null ? Task.CompletedTask : Task.Run(FetchAsync);
     }
 
+    /// <summary>Ends a fetch still under way without a word: the game is closing.</summary>
+    public void Stop() => stopping.Cancel();
+
     public string GetString(string key, string defaultValue) =>
         values[key] is JsonValue value && value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : defaultValue;
 
@@ -64,12 +68,17 @@ public sealed class RemoteSettingsService
         {
             baseUrl = await address!.ConfigureAwait(false);
             using var http = new HttpClient { Timeout = TIMEOUT };
-            text = await http.GetStringAsync(baseUrl.TrimEnd('/') + "/" + Uri.EscapeDataString(projectId) + "/remote-settings").ConfigureAwait(false);
+            text = await http.GetStringAsync(baseUrl.TrimEnd('/') + "/" + Uri.EscapeDataString(projectId) + "/remote-settings", stopping.Token).ConfigureAwait(false);
             fetched = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the answer is no JSON object");
         }
         catch (Exception e)
         {
-            // Whatever went wrong, the game goes on with what it has.
+            // Whatever went wrong, the game goes on with what it has; a game that is closing has nothing to say about it.
+            if (stopping.IsCancellationRequested)
+            {
+                return;
+            }
+
             BackendReachability.ReportUnreachable(baseUrl ?? BackendReachability.Describe(address), Reason(e));
             return;
         }
