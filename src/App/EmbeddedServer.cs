@@ -8,8 +8,8 @@ namespace Orvanta.App;
 
 /// <summary>
 /// The game's own server, inside the game's process on a free loopback port, with its data in the
-/// game's data folder. It starts on a worker thread so the first frame does not wait for it; the
-/// game's requests wait for <see cref="Address"/> instead.
+/// game's data folder. It starts on a worker thread once asked (after the first frame, which it
+/// would otherwise slow down); the game's requests wait for <see cref="Address"/> until then.
 /// </summary>
 internal sealed class EmbeddedServer : IDisposable
 {
@@ -18,18 +18,20 @@ internal sealed class EmbeddedServer : IDisposable
 
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
+    private readonly TaskCompletionSource asked = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task<WebApplication> started;
 
-    private EmbeddedServer(Task<WebApplication> started)
+    private EmbeddedServer(ServerSettings settings)
     {
-        this.started = started;
+        started = StartWhenAskedAsync(settings);
         Address = AddressOf(started);
     }
 
     /// <summary>The server's base URL once it listens; faulted when it could not start.</summary>
     public Task<string> Address { get; }
 
-    public static EmbeddedServer Start(string gameDataFolder, string apiKey, string projectId)
+    /// <summary>The server for the game whose data is in <paramref name="gameDataFolder"/>; it starts with <see cref="Begin"/>.</summary>
+    public static EmbeddedServer Prepare(string gameDataFolder, string apiKey, string projectId)
     {
         var settings = new ServerSettings
         {
@@ -38,12 +40,17 @@ internal sealed class EmbeddedServer : IDisposable
             ApiKey = apiKey,
             ProjectId = projectId,
         };
-        return new EmbeddedServer(Task.Run(() => StartAsync(settings)));
+        return new EmbeddedServer(settings);
     }
+
+    /// <summary>Starts the server on a worker thread; the calling thread does not wait.</summary>
+    public void Begin() => asked.TrySetResult();
 
     /// <summary>Stops the server, after it has finished starting if it is still doing that.</summary>
     public void Dispose()
     {
+        // Never asked for (a run that ended at once): there is nothing to stop.
+        asked.TrySetCanceled();
         WebApplication app;
         try
         {
@@ -66,6 +73,12 @@ internal sealed class EmbeddedServer : IDisposable
         {
             EngineLog.Exception(e, "The game's own server did not stop cleanly");
         }
+    }
+
+    private async Task<WebApplication> StartWhenAskedAsync(ServerSettings settings)
+    {
+        await asked.Task.ConfigureAwait(false);
+        return await Task.Run(() => StartAsync(settings)).ConfigureAwait(false);
     }
 
     private static async Task<WebApplication> StartAsync(ServerSettings settings)

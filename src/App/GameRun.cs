@@ -112,7 +112,7 @@ internal static class GameRun
             }
 
             using var server = backend == BackendChoice.Embedded
-                ? EmbeddedServer.Start(paths.DataFolder, GamePlatform.buildSettings.backendApiKey, GamePlatform.buildSettings.backendProjectId)
+                ? EmbeddedServer.Prepare(paths.DataFolder, GamePlatform.buildSettings.backendApiKey, GamePlatform.buildSettings.backendProjectId)
                 : null;
             if (backend.url != null)
             {
@@ -124,11 +124,11 @@ internal static class GameRun
             {
                 if (options.Headless)
                 {
-                    RunHeadless(options, preferences, clock);
+                    RunHeadless(options, preferences, clock, server);
                 }
                 else
                 {
-                    RunWindow(options, preferences, resources, clock);
+                    RunWindow(options, preferences, resources, clock, server);
                 }
             }
             finally
@@ -162,7 +162,7 @@ internal static class GameRun
         }
     }
 
-    private static void RunWindow(AppOptions options, PreferenceStore preferences, TextResources resources, IWallClock clock)
+    private static void RunWindow(AppOptions options, PreferenceStore preferences, TextResources resources, IWallClock clock, EmbeddedServer? server)
     {
         var world = new World(new RealFrameClock(), clock, options.Seed);
         var windowOptions = new DesktopWindowOptions
@@ -185,7 +185,7 @@ internal static class GameRun
         }
 
         var window = new DesktopWindow(world, windowOptions);
-        BuildScene(world, options);
+        BuildScene(world, options, server);
         // The store is written while the window still exists, before anything else shuts down.
         window.Run(() =>
         {
@@ -252,10 +252,10 @@ internal static class GameRun
     /// The game on its home screen; with a level asked for, its play popup opens, and the level is played
     /// when asked. A popup asked for opens over the home screen, or, with a level, over the running level.
     /// </summary>
-    private static void BuildScene(World world, AppOptions options)
+    private static void BuildScene(World world, AppOptions options, EmbeddedServer? server)
     {
         var game = GameScenes.Build(world);
-        StartBackend();
+        StartBackend(server);
         game.GameView.Initialize();
         if (options.Level == null)
         {
@@ -282,8 +282,13 @@ internal static class GameRun
     /// The backend object (signing in to the server, or the stub) and the remote settings that follow
     /// the server, with the main-thread queue their answers arrive through.
     /// </summary>
-    private static void StartBackend()
+    private static void StartBackend(EmbeddedServer? server)
     {
+        if (server != null)
+        {
+            new SceneObject("EmbeddedServerStart").AddComponent<AfterFirstFrame>().Action = server.Begin;
+        }
+
         ThreadUtil.Initialize();
         _ = SyncDatabase.instance;
         _ = RemoteSettingsModel.instance;
@@ -320,14 +325,14 @@ internal static class GameRun
         game.Popups.OpenPopup(popup);
     }
 
-    private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock)
+    private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock, EmbeddedServer? server)
     {
         var frames = options.Frames!.Value;
         var world = new World(new ManualFrameClock(), clock, options.Seed);
         world.Screen.Width = HeadlessWidth;
         world.Screen.Height = HeadlessHeight;
         world.Audio.OutputAttached = false;
-        BuildScene(world, options);
+        BuildScene(world, options, server);
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
