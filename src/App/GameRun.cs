@@ -18,8 +18,8 @@ using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Database;
-using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
 
