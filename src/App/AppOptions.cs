@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvanta.Engine.Platform;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
+using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.App;
 
@@ -29,6 +30,8 @@ internal sealed record AppOptions
                               level starts with them in this order (needs --level)
           --seed N            seed the game's random numbers (0 to 18446744073709551615), so a level deals and
                               plays the same way each time; unseeded otherwise
+          --backend WHERE     the server to play with: embedded (the game's own, started inside it; the default of
+                              Config/BuildSettings.json), none (local data only) or a shared server's base URL
           --verbose           show every log line on the console, not only warnings and errors
           --version           show the game's version
           --help              show this text
@@ -66,6 +69,9 @@ internal sealed record AppOptions
     /// <summary>The power-ups that can be placed when a level starts; the hammer is used during play.</summary>
     public static readonly IReadOnlyList<PowerUp.Type> StartOfLevelPowerUps = [PowerUp.Type.ColorBomb, PowerUp.Type.LineBomb, PowerUp.Type.SquareBomb];
 
+    /// <summary>The server asked for on the command line; null keeps the build's setting.</summary>
+    public BackendChoice? Backend { get; init; }
+
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
@@ -75,9 +81,9 @@ internal sealed record AppOptions
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && ShowVersion == other.ShowVersion && Level == other.Level && Taps.SequenceEqual(other.Taps)
-        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose;
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -169,6 +175,15 @@ internal sealed record AppOptions
                     }
 
                     options = options with { Seed = seed };
+                    break;
+                case "--backend":
+                    var where = Value();
+                    if (BackendChoice.Parse(where) is not { } backend)
+                    {
+                        return (null, $"--backend needs {BackendChoice.RULE}, not '{where}'");
+                    }
+
+                    options = options with { Backend = backend };
                     break;
                 case "--play":
                     options = options with { Play = true };

@@ -8,6 +8,7 @@ using Orvanta.Engine.Platform;
 using Orvanta.Engine.Raylib.Window;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Game.Model;
 using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
@@ -16,7 +17,9 @@ using Orvanta.Tessaloo.Popups.View.QuitPopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
+using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
 
@@ -43,6 +46,11 @@ internal static class GameRun
 
     /// <summary>Exit code for a window asked for without a display: like a bad command line, the game must be started differently.</summary>
     public const int NoDisplay = 2;
+
+    /// <summary>Exit code for a backend setting in the build's settings that names no server: the game must be set up differently.</summary>
+    public const int BadBackendSetting = 2;
+
+    private static bool backendStarted;
 
     public static int Run(AppOptions options)
     {
@@ -96,13 +104,41 @@ internal static class GameRun
                 return PowerUpNotHeld;
             }
 
-            if (options.Headless)
+            var backend = options.Backend ?? BackendChoice.Parse(GamePlatform.buildSettings.backend);
+            if (backend == null)
             {
-                RunHeadless(options, preferences, clock);
+                Log.Error($"{BuildSettings.RESOURCE_PATH}.json: \"backend\" needs {BackendChoice.RULE}, not '{GamePlatform.buildSettings.backend}'");
+                return BadBackendSetting;
             }
-            else
+
+            using var server = backend == BackendChoice.Embedded
+                ? EmbeddedServer.Prepare(paths.DataFolder, GamePlatform.buildSettings.backendApiKey, GamePlatform.buildSettings.backendProjectId)
+                : null;
+            if (backend.url != null)
             {
-                RunWindow(options, preferences, resources, clock);
+                Log.Info("Playing with the server at " + backend.text);
+            }
+
+            _ = GamePlatform.ConfigureBackend(server?.Address ?? (backend.url != null ? Task.FromResult(backend.text) : null), paths.DataFolder);
+            try
+            {
+                if (options.Headless)
+                {
+                    RunHeadless(options, preferences, clock, server);
+                }
+                else
+                {
+                    RunWindow(options, preferences, resources, clock, server);
+                }
+            }
+            finally
+            {
+                // Their requests end before the server they go to.
+                GamePlatform.remoteSettings.Stop();
+                if (backendStarted)
+                {
+                    SyncDatabase.instance.Dispose();
+                }
             }
 
             return 0;
@@ -126,7 +162,7 @@ internal static class GameRun
         }
     }
 
-    private static void RunWindow(AppOptions options, PreferenceStore preferences, TextResources resources, IWallClock clock)
+    private static void RunWindow(AppOptions options, PreferenceStore preferences, TextResources resources, IWallClock clock, EmbeddedServer? server)
     {
         var world = new World(new RealFrameClock(), clock, options.Seed);
         var windowOptions = new DesktopWindowOptions
@@ -149,7 +185,7 @@ internal static class GameRun
         }
 
         var window = new DesktopWindow(world, windowOptions);
-        BuildScene(world, options);
+        BuildScene(world, options, server);
         // The store is written while the window still exists, before anything else shuts down.
         window.Run(() =>
         {
@@ -216,9 +252,10 @@ internal static class GameRun
     /// The game on its home screen; with a level asked for, its play popup opens, and the level is played
     /// when asked. A popup asked for opens over the home screen, or, with a level, over the running level.
     /// </summary>
-    private static void BuildScene(World world, AppOptions options)
+    private static void BuildScene(World world, AppOptions options, EmbeddedServer? server)
     {
         var game = GameScenes.Build(world);
+        StartBackend(server);
         game.GameView.Initialize();
         if (options.Level == null)
         {
@@ -239,6 +276,23 @@ internal static class GameRun
         {
             starter.AfterPlay = () => OpenPopup(game, name);
         }
+    }
+
+    /// <summary>
+    /// The backend object (signing in to the server, or the stub) and the remote settings that follow
+    /// the server, with the main-thread queue their answers arrive through.
+    /// </summary>
+    private static void StartBackend(EmbeddedServer? server)
+    {
+        if (server != null)
+        {
+            new SceneObject("EmbeddedServerStart").AddComponent<AfterFirstFrame>().Action = server.Begin;
+        }
+
+        ThreadUtil.Initialize();
+        _ = SyncDatabase.instance;
+        _ = RemoteSettingsModel.instance;
+        backendStarted = true;
     }
 
     /// <summary>Opens the popup whose holder is named <paramref name="name"/>, as a screen to look at.</summary>
@@ -271,14 +325,14 @@ internal static class GameRun
         game.Popups.OpenPopup(popup);
     }
 
-    private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock)
+    private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock, EmbeddedServer? server)
     {
         var frames = options.Frames!.Value;
         var world = new World(new ManualFrameClock(), clock, options.Seed);
         world.Screen.Width = HeadlessWidth;
         world.Screen.Height = HeadlessHeight;
         world.Audio.OutputAttached = false;
-        BuildScene(world, options);
+        BuildScene(world, options, server);
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {

@@ -14,7 +14,10 @@ public static class ServerHost
     public const string HealthPath = "/health";
     public const string JwksPath = "/.well-known/jwks.json";
 
-    public static WebApplication Build(ServerSettings settings, TimeProvider? clock = null)
+    /// <param name="settings">what to serve and where to keep the data</param>
+    /// <param name="clock">the server's time; the system's unless a test moves it</param>
+    /// <param name="logging">replaces where the server's log lines go, for a host with a log of its own</param>
+    public static WebApplication Build(ServerSettings settings, TimeProvider? clock = null, Action<ILoggingBuilder>? logging = null)
     {
         clock ??= TimeProvider.System;
         Directory.CreateDirectory(settings.DataFolder);
@@ -40,6 +43,7 @@ public static class ServerHost
         builder.WebHost.UseUrls(settings.Urls);
         // One line per request is noise; faults still show.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        logging?.Invoke(builder.Logging);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;

@@ -48,6 +48,11 @@ public sealed class PreferenceStore
     /// <summary>Where a flush writes before the rename; a leftover from a crash is simply overwritten.</summary>
     internal string TemporaryPath => FilePath + ".tmp";
 
+    /// <summary>The store holds credentials (the backend's refresh token): only the player's own user may read it.</summary>
+    private static FileStreamOptions PrivateFile => OperatingSystem.IsWindows()
+        ? new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None }
+        : new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var entry) && entry.Text == null ? entry.Number : defaultValue;
 
@@ -93,7 +98,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-            using (var file = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(TemporaryPath, PrivateFile))
             {
                 var stream = wrapTemporaryFile(file);
                 stream.Write(bytes);

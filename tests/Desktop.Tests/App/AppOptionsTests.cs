@@ -1,5 +1,6 @@
 using Orvanta.App;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
+using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Desktop.Tests.App;
 
@@ -26,6 +27,9 @@ public class AppOptionsTests
         Assert.Equal(new AppOptions { Level = 40, Play = true }, AppOptions.Parse(["--level", "40", "--play"]).Options);
         Assert.Equal(new AppOptions { Level = 40 }, AppOptions.Parse(["--level", "40"]).Options);
         Assert.Equal(new AppOptions { Seed = 18446744073709551615 }, AppOptions.Parse(["--seed", "18446744073709551615"]).Options);
+        Assert.Equal(new AppOptions { Backend = BackendChoice.None }, AppOptions.Parse(["--backend", "none"]).Options);
+        Assert.Equal(new AppOptions { Backend = BackendChoice.Embedded }, AppOptions.Parse(["--backend", "Embedded"]).Options);
+        Assert.Equal("https://play.example:8443/base", AppOptions.Parse(["--backend", "https://play.example:8443/base/"]).Options!.Backend!.url!.ToString().TrimEnd('/'));
     }
 
     [Theory]
@@ -59,6 +63,10 @@ public class AppOptionsTests
     [InlineData("not '-1'", "--seed", "-1")]
     [InlineData("not '18446744073709551616'", "--seed", "18446744073709551616")]
     [InlineData("not ''", "--seed")]
+    [InlineData("--backend needs embedded, none or a server's base URL such as http://127.0.0.1:5080, not ''", "--backend")]
+    [InlineData("not 'local'", "--backend", "local")]
+    [InlineData("not 'ftp://host'", "--backend", "ftp://host")]
+    [InlineData("not 'http://host/?a=1'", "--backend", "http://host/?a=1")]
     public void Refuses_what_it_cannot_follow(string message, params string[] args)
     {
         var (options, error) = AppOptions.Parse(args);

@@ -77,6 +77,20 @@ public class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [UnixFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Only_the_players_own_user_can_read_the_file_even_one_an_older_build_left_open()
+    {
+        File.WriteAllText(StoreFile, "{}");
+        File.SetUnixFileMode(StoreFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var store = new PreferenceStore(StoreFile);
+
+        store.SetString("FirebaseSyncDatabase.refreshToken", "secret");
+        store.Flush();
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(StoreFile));
+    }
+
     [Fact]
     public void A_crash_after_any_number_of_written_bytes_leaves_the_old_values()
     {
@@ -245,5 +259,17 @@ public class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(StoreFile);
         Assert.Equal(5, store.GetInt("A"));
         Assert.Equal("text", store.GetString("B"));
+    }
+}
+
+/// <summary>A test of Unix file permissions; Windows keeps the user's data folder private by its own rules.</summary>
+internal sealed class UnixFactAttribute : FactAttribute
+{
+    public UnixFactAttribute()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Skip = "Unix file permissions only";
+        }
     }
 }

@@ -29,10 +29,12 @@ public sealed class RunningServer : IAsyncDisposable
 
     public BackendSettings Backend => new(ServerHost.BaseAddress(app).ToString(), Settings.ApiKey, Settings.ProjectId);
 
-    public static async Task<RunningServer> StartAsync()
+    /// <param name="adjust">changes to the server's default settings</param>
+    public static async Task<RunningServer> StartAsync(Func<ServerSettings, ServerSettings>? adjust = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tessaloo-server-" + Guid.NewGuid().ToString("N"));
-        var settings = new ServerSettings { DataFolder = folder, Urls = "http://127.0.0.1:0" };
+        var defaults = new ServerSettings { DataFolder = folder, Urls = "http://127.0.0.1:0" };
+        var settings = adjust?.Invoke(defaults) ?? defaults;
         var clock = new ServerClock();
         var app = ServerHost.Build(settings, clock);
         var server = new RunningServer(app, folder, settings, clock);

@@ -11,8 +11,11 @@ public sealed class BuildSettings
     /// <summary>The web page of the privacy policy, opened from the settings.</summary>
     public string privacyPolicyUrl = string.Empty;
 
-    /// <summary>The game server's base URL; empty when the build talks to no server.</summary>
-    public string backendBaseUrl = string.Empty;
+    /// <summary>
+    /// Which server the game talks to: "embedded" (its own, inside the game's process), "none", or a
+    /// shared server's base URL; see <see cref="BackendChoice"/>. The command line's --backend overrides it.
+    /// </summary>
+    public string backend = BackendChoice.EMBEDDED;
 
     /// <summary>The key naming the server's project on sign-in; it is not a secret.</summary>
     public string backendApiKey = string.Empty;

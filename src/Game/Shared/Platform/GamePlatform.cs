@@ -15,6 +15,8 @@ public static class GamePlatform
     private static TextResources? textResources;
     private static IWallClock? wallClock;
     private static BuildSettings? loadedBuildSettings;
+    private static Task<string>? backendBaseUrl;
+    private static RemoteSettingsService? remoteSettingsService;
 
     /// <summary>Stands in for the desktop's link opener in tests; null opens links for real.</summary>
     [ResetBetweenRuns]
@@ -29,6 +31,16 @@ public static class GamePlatform
     /// <summary>The build's settings, read from the resources on first use.</summary>
     public static BuildSettings buildSettings =>
         loadedBuildSettings ??= JsonMapper.FromJson<BuildSettings>(resources.LoadText(BuildSettings.RESOURCE_PATH), BuildSettings.RESOURCE_PATH + ".json");
+
+    /// <summary>
+    /// The base URL of the server the game talks to, once it is known (the game's own server reports
+    /// it when it has started); null when the game runs on no server, as tests and tools do unless
+    /// they configure one.
+    /// </summary>
+    public static Task<string>? backendAddress => backendBaseUrl;
+
+    /// <summary>The remote settings; without a configured server only their defaults.</summary>
+    public static RemoteSettingsService remoteSettings => remoteSettingsService ??= new RemoteSettingsService(null, null, string.Empty);
 
     /// <summary>The current UTC time; the only "now" of the game's rules.</summary>
     public static DateTime utcNow => clock.UtcNow;
@@ -57,7 +69,21 @@ public static class GamePlatform
         textResources = resources;
         wallClock = clock;
         loadedBuildSettings = null;
+        backendBaseUrl = null;
+        remoteSettingsService = null;
         systemLanguageName = systemLanguage;
+    }
+
+    /// <summary>
+    /// Points the game at the server at <paramref name="address"/> (null: none) and starts the remote
+    /// settings, whose last values are kept in <paramref name="dataFolder"/>. Call before the first model
+    /// is used; the task ends when the remote settings' fetch has ended.
+    /// </summary>
+    public static Task ConfigureBackend(Task<string>? address, string dataFolder)
+    {
+        backendBaseUrl = address;
+        remoteSettingsService = new RemoteSettingsService(Path.Combine(dataFolder, RemoteSettingsService.CACHE_FILE), address, buildSettings.backendProjectId);
+        return remoteSettingsService.Start();
     }
 
     /// <summary>The language to use: the override in TESSALOO_LANGUAGE when set, else the desktop's.</summary>

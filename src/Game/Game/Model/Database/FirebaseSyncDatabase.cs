@@ -37,9 +37,10 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
     private Session? session;
     private Task<Session>? signIn;
     private Task<Session>? refreshing;
+    private DateTime retryAt;
 
     private FirebaseSyncDatabase()
-        : this(BackendSettings.FromBuild())
+        : this(BackendSettings.FromPlatform() ?? throw new InvalidOperationException("The game has no server to sign in to"))
     {
     }
 
@@ -82,7 +83,7 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
     {
         try
         {
-            var current = await SignInTask().ConfigureAwait(false);
+            var current = await SignInTask(now).ConfigureAwait(false);
             if (now >= current.expiresAt - settings.refreshMargin)
             {
                 current = await Refresh(current).ConfigureAwait(false);
@@ -105,7 +106,7 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
 
     private async Task<(int Code, string Json)> Post(string method, string body, string idToken)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, Url("/" + settings.projectId + "/" + BackendSettings.REGION + "/" + Uri.EscapeDataString(method)))
+        using var request = new HttpRequestMessage(HttpMethod.Post, await Url("/" + settings.projectId + "/" + BackendSettings.REGION + "/" + Uri.EscapeDataString(method)).ConfigureAwait(false))
         {
             Content = new StringContent(body, Encoding.UTF8, "application/json"),
         };
@@ -187,11 +188,16 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
         signIn = StartSignUp();
     }
 
-    private Task<Session> SignInTask()
+    private Task<Session> SignInTask(DateTime now)
     {
         lock (sessionLock)
         {
-            // A failed sign-in (server down at start) is tried again by the next call.
+            // Right after a failed sign-in (server down) calls fail at once with its error; a later call tries again.
+            if (signIn is { IsFaulted: true } or { IsCanceled: true } && now >= retryAt)
+            {
+                signIn = null;
+            }
+
             return signIn ??= StartSignUp();
         }
     }
@@ -199,7 +205,20 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
     private Task<Session> StartSignUp()
     {
         var task = Task.Run(SignUpAsync);
-        task.ContinueWith(done => ThreadUtil.RunOnMainThread(() => SignedUp(done)), TaskScheduler.Default);
+        task.ContinueWith(
+            done =>
+            {
+                if (!done.IsCompletedSuccessfully)
+                {
+                    lock (sessionLock)
+                    {
+                        retryAt = GamePlatform.utcNow + settings.retryPause;
+                    }
+                }
+
+                ThreadUtil.RunOnMainThread(() => SignedUp(done));
+            },
+            TaskScheduler.Default);
         return task;
     }
 
@@ -207,15 +226,9 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
     {
         if (done.IsCanceled || done.IsFaulted)
         {
-            Log.Error("Firebase anonymous sign-in failed: " + AsBackendError(done.Exception?.InnerException ?? new TaskCanceledException()).Message);
-            lock (sessionLock)
-            {
-                if (signIn == done)
-                {
-                    signIn = null;
-                }
-            }
-
+            BackendReachability.ReportUnreachable(
+                BackendReachability.Describe(settings.address),
+                "anonymous sign-in failed: " + AsBackendError(done.Exception?.InnerException ?? new TaskCanceledException()).Message);
             return;
         }
 
@@ -260,7 +273,7 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
     private async Task<Session> SignUpAsync()
     {
         using var response = await http.PostAsync(
-            Url("/identitytoolkit.googleapis.com/v1/accounts:signUp?key=" + Uri.EscapeDataString(settings.apiKey)),
+            await Url("/identitytoolkit.googleapis.com/v1/accounts:signUp?key=" + Uri.EscapeDataString(settings.apiKey)).ConfigureAwait(false),
             new StringContent("{\"returnSecureToken\":true}", Encoding.UTF8, "application/json")).ConfigureAwait(false);
         var body = await AuthAnswer(response, "Sign-in").ConfigureAwait(false);
         var fresh = new Session(
@@ -291,7 +304,7 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
         try
         {
             using var response = await http.PostAsync(
-                Url("/securetoken.googleapis.com/v1/token?key=" + Uri.EscapeDataString(settings.apiKey)),
+                await Url("/securetoken.googleapis.com/v1/token?key=" + Uri.EscapeDataString(settings.apiKey)).ConfigureAwait(false),
                 new FormUrlEncodedContent([
                     KeyValuePair.Create("grant_type", "refresh_token"),
                     KeyValuePair.Create("refresh_token", stale.refreshToken),
@@ -353,7 +366,7 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
     private static DateTime ExpiresAt(string expiresIn) =>
         GamePlatform.utcNow.AddSeconds(long.Parse(expiresIn, NumberStyles.None, CultureInfo.InvariantCulture));
 
-    private string Url(string path) => settings.baseUrl.TrimEnd('/') + path;
+    private async Task<string> Url(string path) => (await settings.address.ConfigureAwait(false)).TrimEnd('/') + path;
 
     private Session? LoadSession()
     {

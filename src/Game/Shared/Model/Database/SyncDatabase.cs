@@ -10,7 +10,7 @@ namespace Orvanta.Tessaloo.Shared.Model.Database;
 /// </summary>
 public class SyncDatabase : ModelBase
 {
-    /// <summary>The class of the real backend; used when the build contains it and names a server.</summary>
+    /// <summary>The class of the real backend; used when the build contains it and the game is given a server.</summary>
     public const string FIREBASE_TYPE = "Orvanta.Tessaloo.Game.Model.Database.FirebaseSyncDatabase";
 
     private static SyncDatabase? _instance;
@@ -64,8 +64,8 @@ public class SyncDatabase : ModelBase
     private static SyncDatabase Create()
     {
         var type = typeof(SyncDatabase).Assembly.GetType(FIREBASE_TYPE) ?? Type.GetType(FIREBASE_TYPE);
-        // Without a server address the game stays on its local data, as a build without a backend does.
-        if (type != null && typeof(SyncDatabase).IsAssignableFrom(type) && GamePlatform.buildSettings.backendBaseUrl.Trim().Length > 0)
+        // Without a server the game stays on its local data, as a build without a backend does.
+        if (type != null && typeof(SyncDatabase).IsAssignableFrom(type) && GamePlatform.backendAddress != null)
         {
             Log.Info("SyncDatabase: Using Firebase");
             return (SyncDatabase)Activator.CreateInstance(type, nonPublic: true)!;

@@ -149,7 +149,8 @@ public sealed class FirebaseSyncDatabaseTests : ServerTestBase
             socket.Stop();
         }
 
-        var backend = new FirebaseSyncDatabase(new BackendSettings(address, "key", "tessaloo-local") { timeout = TimeSpan.FromSeconds(1) });
+        var settings = new BackendSettings(address, "key", "tessaloo-local") { timeout = TimeSpan.FromSeconds(1) };
+        var backend = new FirebaseSyncDatabase(settings);
 
         var outcome = Run(backend, "getPublicProfile", new() { ["userId"] = "u" });
 
@@ -157,7 +158,29 @@ public sealed class FirebaseSyncDatabaseTests : ServerTestBase
         Assert.Equal(status, error.status);
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
         Assert.Equal(string.Empty, backend.userId);
-        Assert.Contains(game.Log.Errors, line => line.StartsWith("Firebase anonymous sign-in failed: " + message, StringComparison.Ordinal));
+        var warning = Assert.Single(game.Log.Warnings);
+        Assert.StartsWith("Backend unreachable at " + address + ": anonymous sign-in failed: " + message, warning, StringComparison.Ordinal);
+
+        // Right after, a call fails at once with the same error and tries no new sign-in; later, one tries again.
+        Assert.Equal(error.Message, Run(backend, "getPublicProfile", new() { ["userId"] = "u" }).Error?.Message);
+        Assert.Equal(listens ? 1 : 0, Accept(socket, listens));
+        game.Clock.Advance(settings.retryPause);
+        Assert.IsType<BackendException>(Run(backend, "getPublicProfile", new() { ["userId"] = "u" }).Error);
+        Assert.Equal(listens ? 1 : 0, Accept(socket, listens));
+        Assert.Single(game.Log.Warnings);
+    }
+
+    /// <summary>The connections the silent server got since the last look.</summary>
+    private static int Accept(TcpListener socket, bool listens)
+    {
+        var count = 0;
+        while (listens && socket.Pending())
+        {
+            socket.AcceptTcpClient().Dispose();
+            count++;
+        }
+
+        return count;
     }
 
     /// <summary>A wire value → what the game reads; 64-bit integers come wrapped or plain.</summary>
@@ -192,7 +215,7 @@ public sealed class FirebaseSyncDatabaseTests : ServerTestBase
     [Fact]
     public void Without_a_server_address_the_game_keeps_the_stub()
     {
-        Assert.Equal(string.Empty, GamePlatform.buildSettings.backendBaseUrl);
+        Assert.Null(GamePlatform.backendAddress);
 
         Assert.IsNotType<FirebaseSyncDatabase>(Orvanta.Tessaloo.Shared.Model.Database.SyncDatabase.instance);
         Assert.True(game.Log.Contains("SyncDatabase: Using stub"));
