@@ -19,7 +19,7 @@ namespace Orvanta.Content.Home;
 
 /// <summary>
 /// The main panel of the game scene: a full-screen canvas with a calm backdrop, the holder the tab
-/// contents are copied into, and the tab bar along the bottom with the home tab's button and the
+/// contents are copied into, and the tab bar along the bottom with the home and highscore buttons and the
 /// event points' "+N" that pops over it.
 /// </summary>
 public static class MainPanelContent
@@ -27,10 +27,13 @@ public static class MainPanelContent
     public const string HolderName = "MainPanelHolder";
 
     private const float TabBarHeight = 180;
+    private const float TabButtonSpacing = 300;
 
     private static readonly Lazy<Sprite> Backdrop = new(() => new Sprite("MainPanelBackdrop", BackdropArt.Create(), new Vector2(1080, 1920)));
     private static readonly Lazy<Sprite> HouseActive = new(() => new Sprite("TabHomeActive", HomeArt.House(ButtonArt.Green), Vector2.One));
     private static readonly Lazy<Sprite> HouseInactive = new(() => new Sprite("TabHomeInactive", HomeArt.House(ButtonArt.Blue), Vector2.One));
+    private static readonly Lazy<Sprite> TrophyActive = new(() => new Sprite("TabHighscoreActive", HighscoreArt.TrophyButton(ButtonArt.Green), Vector2.One));
+    private static readonly Lazy<Sprite> TrophyInactive = new(() => new Sprite("TabHighscoreInactive", HighscoreArt.TrophyButton(ButtonArt.Blue), Vector2.One));
 
     /// <summary>The event points collected in won levels rise over the tab bar and fade.</summary>
     private static readonly AnimatorController EventCollectStates = new(new AnimatorLayer(
@@ -75,19 +78,25 @@ public static class MainPanelContent
         bar.Color = new Color(1, 1, 1, 0.28f);
         bar.RaycastTarget = true;
 
-        var home = Centred(tabs, "Button" + MainPanelView.Tab.Home, new Vector2(150, 150), Vector2.Zero);
-        var active = Centred(home, "Active", new Vector2(150, 150), Vector2.Zero);
-        Picture(active, HouseActive.Value);
-        var inactive = Centred(home, "Inactive", new Vector2(130, 130), Vector2.Zero);
-        Picture(inactive, HouseInactive.Value).RaycastTarget = true;
-        inactive.AddComponent<Button>();
-        inactive.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        home.AddComponent<TabButtonView>();
+        TabButton(tabs, MainPanelView.Tab.Home, HouseActive.Value, HouseInactive.Value);
+        TabButton(tabs, MainPanelView.Tab.Highscore, TrophyActive.Value, TrophyInactive.Value);
 
-        var collect = Centred(tabs, "EventCollectAnimation", new Vector2(300, 200), new Vector2(300, TabBarHeight / 2));
+        var collect = Centred(tabs, "EventCollectAnimation", new Vector2(300, 200), new Vector2(TabButtonSpacing * (int)MainPanelView.Tab.Highscore, TabBarHeight / 2));
         var number = Centred(collect, "Number", new Vector2(300, 140), Vector2.Zero);
         TextLabel(Stretched(new SceneObject("Value", number)), "+1", 96, Color.FromHex("#FFC82E"));
         collect.AddComponent<Animator>().Controller = EventCollectStates;
         collect.SetActive(false);
+    }
+
+    /// <summary>A tab's button, its tab's width to the right of the middle for each step away from home.</summary>
+    private static void TabButton(SceneObject tabs, MainPanelView.Tab tab, Sprite activeSprite, Sprite inactiveSprite)
+    {
+        var button = Centred(tabs, "Button" + tab, new Vector2(150, 150), new Vector2(TabButtonSpacing * (int)tab, 0));
+        Picture(Centred(button, "Active", new Vector2(150, 150), Vector2.Zero), activeSprite);
+        var inactive = Centred(button, "Inactive", new Vector2(130, 130), Vector2.Zero);
+        Picture(inactive, inactiveSprite).RaycastTarget = true;
+        inactive.AddComponent<Button>();
+        inactive.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
+        button.AddComponent<TabButtonView>();
     }
 }

@@ -5,6 +5,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.HighscorePopup;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Events;
@@ -39,6 +40,7 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
     private static readonly (Tab Tab, Type PopupType)[] TAB_TEMPLATES =
     [
         (Tab.Home, typeof(HomePopupView)),
+        (Tab.Highscore, typeof(HighscorePopupView)),
     ];
 
     private SceneObject? contentHolderChild;
