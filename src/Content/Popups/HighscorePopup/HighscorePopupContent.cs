@@ -125,7 +125,7 @@ public static class HighscorePopupContent
         var playerName = PopupKit.Text(inner, "Name", L10n.GetString("Player"), 50, ink, new Vector2(330, 120), new Vector2(-20, 0));
         playerName.HorizontalAlign = TextAlign.Start;
 
-        var gift = Centred(inner, "Gift", new Vector2(110, 110), new Vector2(210, 0));
+        var gift = Centred(inner, "Gift", new Vector2(110, 110), new Vector2(175, 0));
         foreach (var (child, box) in new[] { ("1", "GiftBox1"), ("2", "GiftBox2"), ("3", "GiftBox3"), ("4-10", "GiftBox4") })
         {
             Picture(Stretched(new SceneObject(child, gift)), EconomySprites.Gift(box));
@@ -166,7 +166,9 @@ public static class HighscorePopupContent
         var card = Panel(panel, "Card", new Vector2(860, 700), new Vector2(0, -60));
         Picture(Centred(card, "Trophy", new Vector2(260, 260), new Vector2(0, 170)), HighscoreSprites.Trophy);
         PopupKit.Text(card, "Text", L10n.GetString("The event is over.\nThe results are being calculated."), 50, Ink, new Vector2(760, 160), new Vector2(0, -50)).Wrap = true;
-        var timer = Centred(card, "Timer", new Vector2(700, 100), new Vector2(0, -220));
+
+        // On the panel itself, over the card: the view finds the countdown at "Timer/Text".
+        var timer = Centred(panel, "Timer", new Vector2(700, 100), new Vector2(0, -280));
         PopupKit.Text(timer, "Caption", L10n.GetString("Results in"), 46, SoftInk, new Vector2(340, 100), new Vector2(-180, 0)).HorizontalAlign = TextAlign.End;
         PopupKit.Text(timer, "Text", "0:00", 56, Ink, new Vector2(320, 100), new Vector2(180, 0)).HorizontalAlign = TextAlign.Start;
     }
