@@ -68,6 +68,13 @@ public sealed class HighscoreTabContentViewTests
         Assert.Equal(["1", "2", "2", "RankNumber"], screen.Rows.Select(r => Shown(r, "Rank")));
         Assert.Equal("4", Text(screen.Rows[3].highscoreListContentChild, "Rank/RankNumber/Text"));
         Assert.Equal(["50", "30", "30", "10"], screen.Rows.Select(r => Text(r.highscoreListContentChild, "Goal/GoalNumber")));
+
+        // The tab bar sums it up: the player's medal and the time left.
+        var details = screen.Panel.SceneObject.Find("Tabs/HighscoreDetails")!;
+        Assert.Equal(2, screen.Panel.leagueRank);
+        Assert.Equal(["2"], details.Find("Position")!.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+        Assert.Equal("2 days", Text(details, "Timer/Text"));
+        Assert.False(details.Find("Results")!.ActiveSelf);
     }
 
     [Theory]
