@@ -58,30 +58,27 @@ public sealed class HighscoreTabContentView : TabContentView
     private SceneObject defaultPrefab = null!;
     private SceneObject leagueContentChild = null!;
     private EventMember eventMember = null!;
-    private int rank;
-    private HighscoreEntryView? myHighscoreEntryView;
-    private readonly List<HighscoreEntryView> passedHighscoreEntryViews = [];
-    private int previousRank;
+    private readonly List<HighscoreEntryView> passedHighscoreEntryViewsList = [];
     private LeagueEvent? leagueEvent;
-    private SceneObject? visibleChild;
     private SceneObject infoChild = null!;
 
     /// <summary>True while the show animation runs; the game flow waits for it.</summary>
     public bool animating { get; private set; }
 
-    /// <summary>The state panel shown.</summary>
-    public SceneObject? visiblePanel => visibleChild;
-
     /// <summary>The player's rank in the list shown; 0 when the player is not in it.</summary>
-    public int currentRank => rank;
+    public int rank { get; private set; }
 
-    /// <summary>The rank shown last time; 0 until the first list.</summary>
-    public int previousShownRank => previousRank;
-
-    public HighscoreEntryView? myEntryView => myHighscoreEntryView;
+    /// <summary>The player's row.</summary>
+    public HighscoreEntryView? myHighscoreEntryView { get; private set; }
 
     /// <summary>The rows of the players overtaken since the list was last shown.</summary>
-    public IReadOnlyList<HighscoreEntryView> passedEntryViews => passedHighscoreEntryViews;
+    public IReadOnlyList<HighscoreEntryView> passedHighscoreEntryViews => passedHighscoreEntryViewsList;
+
+    /// <summary>The rank shown last time; 0 until the first list; kept while the app runs.</summary>
+    public int previousRank { get; private set; }
+
+    /// <summary>The state panel shown.</summary>
+    public SceneObject? visibleChild { get; private set; }
 
     /// <summary>The list's rows, top to bottom.</summary>
     public IEnumerable<HighscoreEntryView> entryViews =>
@@ -141,8 +138,12 @@ public sealed class HighscoreTabContentView : TabContentView
         }
         else
         {
-            // An event that has not started yet: it is explained until it runs.
-            Log.Error("No visible child!");
+            // An event that has not started yet matches no state: it is explained until it runs.
+            if (visibleChild != helpChild)
+            {
+                Log.Warning("No visible child!");
+            }
+
             listContainerChild.SetActive(false);
             chosen = helpChild;
         }
@@ -196,7 +197,7 @@ public sealed class HighscoreTabContentView : TabContentView
         Log.Info("Got " + ranked.Count + " rankedEventGroupScores");
 
         myHighscoreEntryView = null;
-        passedHighscoreEntryViews.Clear();
+        passedHighscoreEntryViewsList.Clear();
         rank = 0;
         if (previousRank <= 0)
         {
@@ -219,7 +220,7 @@ public sealed class HighscoreTabContentView : TabContentView
             }
             else if (myHighscoreEntryView != null && rank < previousRank && rank <= entry.rank && entry.rank <= previousRank)
             {
-                passedHighscoreEntryViews.Add(view);
+                passedHighscoreEntryViewsList.Add(view);
             }
         }
 

@@ -17,7 +17,7 @@ internal sealed class HighscoreScreen : IDisposable
 {
     public const string GROUP = "G";
 
-    public HighscoreScreen((string UserId, long Score)[] scores, Dictionary<string, object?>? member = null, bool withEvent = true, TimeSpan? later = null)
+    public HighscoreScreen((string UserId, long Score)[] scores, Dictionary<string, object?>? member = null, bool withEvent = true, TimeSpan? later = null, TimeSpan? startsIn = null)
     {
         Game = new ShippedGame();
         Backend = Install();
@@ -27,6 +27,11 @@ internal sealed class HighscoreScreen : IDisposable
             EventBase.UpdateCurrentEvents(force: true);
             Backend.Last.Respond(Map(("event", EventAnswers.Event()), ("eventMember", member ?? EventAnswers.Member(groupId: GROUP))));
             Event = EventBase.currentLeagueEvent!;
+            if (startsIn is { } start)
+            {
+                Event.startsAt = Game.Game.Clock.UtcNow + start;
+            }
+
             Event.GetScores();
             Backend.Last.Respond(scores.Select(s => (object?)EventAnswers.Score(GROUP, s.UserId, s.Score, TimeSpan.FromMinutes(-5))).ToList());
         }
@@ -55,7 +60,7 @@ internal sealed class HighscoreScreen : IDisposable
 
     public HighscoreTabContentView Tab => Panel.GetTabContentView<HighscoreTabContentView>()!;
 
-    public string VisiblePanel => Tab.visiblePanel!.Name;
+    public string VisiblePanel => Tab.visibleChild!.Name;
 
     public List<HighscoreEntryView> Rows => [.. Tab.entryViews];
 

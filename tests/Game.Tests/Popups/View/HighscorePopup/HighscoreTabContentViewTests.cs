@@ -14,13 +14,13 @@ public sealed class HighscoreTabContentViewTests
     {
         using var screen = new HighscoreScreen(Group(8, myRank: 3));
         var tab = screen.Tab;
-        Assert.Equal(9, tab.previousShownRank);
-        Assert.Equal(3, tab.currentRank);
-        Assert.Equal(["p04", "p05", "p06", "p07", "p08"], tab.passedEntryViews.Select(r => r.Name));
+        Assert.Equal(9, tab.previousRank);
+        Assert.Equal(3, tab.rank);
+        Assert.Equal(["p04", "p05", "p06", "p07", "p08"], tab.passedHighscoreEntryViews.Select(r => r.Name));
 
         screen.OpenTab();
         Assert.Equal(MainPanelView.Tab.Highscore, screen.Panel.currentTab);
-        var mine = tab.myEntryView!;
+        var mine = tab.myHighscoreEntryView!;
         screen.Game.World.StepUntil(() => mine.lifted, 5);
         Assert.True(tab.animating);
 
@@ -28,7 +28,7 @@ public sealed class HighscoreTabContentViewTests
         var d = mine.height;
         var own = mine.highscoreListContentChild;
         Assert.Equal(-5 * d, own.LocalPosition.Y, 0.01f);
-        Assert.All(tab.passedEntryViews, r => Assert.Equal(d, r.highscoreListContentChild.LocalPosition.Y, 0.01f));
+        Assert.All(tab.passedHighscoreEntryViews, r => Assert.Equal(d, r.highscoreListContentChild.LocalPosition.Y, 0.01f));
         var start = tab.GetScroll();
         Assert.Equal(tab.TrimScrollPosition(tab.GetScrollForEntry(mine) + (5 * d)), start, 0.01f);
         var end = tab.TrimScrollPosition(tab.GetScrollForEntry(mine));
@@ -38,15 +38,15 @@ public sealed class HighscoreTabContentViewTests
         Assert.Equal(HighscoreTabContentView.RISE_SCALE, own.LocalScale.X, 0.001f);
         Assert.Equal(-2.5f * d, own.LocalPosition.Y, 0.5f);
         Assert.Equal((start + end) / 2, tab.GetScroll(), 0.5f);
-        Assert.Equal(d / 2, tab.passedEntryViews[0].highscoreListContentChild.LocalPosition.Y, 0.5f);
+        Assert.Equal(d / 2, tab.passedHighscoreEntryViews[0].highscoreListContentChild.LocalPosition.Y, 0.5f);
 
         // End: in place, back to size and lowered; the list is made again with the new rank as the last shown.
         screen.Game.World.StepSeconds(HighscoreTabContentView.RISE_DURATION - HighscoreTabContentView.RISE_SCALE_DURATION);
         Assert.Equal((0f, 1f, false), (own.LocalPosition.Y, own.LocalScale.X, mine.lifted));
         Assert.Equal(end, tab.GetScroll(), 0.01f);
         Assert.False(tab.animating);
-        Assert.Equal(3, tab.previousShownRank);
-        Assert.Empty(tab.passedEntryViews);
+        Assert.Equal(3, tab.previousRank);
+        Assert.Empty(tab.passedHighscoreEntryViews);
         Assert.True(screen.Game.Log.Contains("Animating me (HighscoreEntryView) passed 5 others"));
         Assert.True(screen.Game.Log.Contains("setting previousRank to 3"));
 
@@ -54,8 +54,8 @@ public sealed class HighscoreTabContentViewTests
         screen.Panel.ShowTab(MainPanelView.Tab.Highscore);
         screen.Game.World.Step(3);
         Assert.False(tab.animating);
-        Assert.False(tab.myEntryView!.lifted);
-        Assert.Equal(0, tab.myEntryView.highscoreListContentChild.LocalPosition.Y);
+        Assert.False(tab.myHighscoreEntryView!.lifted);
+        Assert.Equal(0, tab.myHighscoreEntryView.highscoreListContentChild.LocalPosition.Y);
         Assert.Empty(screen.Game.Log.Errors);
     }
 
@@ -106,6 +106,7 @@ public sealed class HighscoreTabContentViewTests
         { "waiting", "Calculating", "League01", false, false },
         { "results", "Inactive", "League01", true, false },
         { "other event", "Help", "Inactive", false, false },
+        { "not started", "Help", "League01", false, false },
     };
 
     [Theory]
@@ -124,7 +125,7 @@ public sealed class HighscoreTabContentViewTests
             "results" => TimeSpan.FromDays(3),
             _ => null,
         };
-        using var screen = new HighscoreScreen(Group(4, myRank: 2), member, withEvent: state != "none", later);
+        using var screen = new HighscoreScreen(Group(4, myRank: 2), member, withEvent: state != "none", later, startsIn: state == "not started" ? TimeSpan.FromHours(1) : null);
         var top = screen.Tab.SceneObject.Find("Top")!;
 
         Assert.Equal(panel, screen.VisiblePanel);
@@ -137,6 +138,7 @@ public sealed class HighscoreTabContentViewTests
         }
 
         Assert.Equal(state == "other event", screen.Game.Log.Contains("Color bomb event data mismatch: colorBombEvent.id=E1  eventMember.eventId)E0"));
+        Assert.Equal(state == "not started", screen.Game.Log.Contains("No visible child!"));
         if (state == "waiting")
         {
             Assert.Equal("23:59:59", Text(screen.Tab.SceneObject, "Calculating/Timer/Text"));
