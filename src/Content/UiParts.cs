@@ -41,4 +41,15 @@ internal static class UiParts
         label.RaycastTarget = false;
         return label;
     }
+
+    /// <summary>A new child of <paramref name="size"/> held at the point <paramref name="anchor"/> of its parent (fractions), its centre <paramref name="offset"/> from there.</summary>
+    public static SceneObject Anchored(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 offset)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<UiRect>();
+        rect.SetAnchors(anchor, anchor);
+        rect.SizeDelta = size;
+        obj.LocalPosition = new Vector3(offset, 0);
+        return obj;
+    }
 }

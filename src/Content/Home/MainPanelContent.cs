@@ -19,7 +19,7 @@ namespace Orvanta.Content.Home;
 
 /// <summary>
 /// The main panel of the game scene: a full-screen canvas with a calm backdrop, the holder the tab
-/// contents are copied into, and the tab bar along the bottom with the home tab's button and the
+/// contents are copied into, and the tab bar along the bottom with the home and highscore buttons and the
 /// event points' "+N" that pops over it.
 /// </summary>
 public static class MainPanelContent
@@ -27,10 +27,17 @@ public static class MainPanelContent
     public const string HolderName = "MainPanelHolder";
 
     private const float TabBarHeight = 180;
+    private const float TabButtonSpacing = 300;
 
     private static readonly Lazy<Sprite> Backdrop = new(() => new Sprite("MainPanelBackdrop", BackdropArt.Create(), new Vector2(1080, 1920)));
     private static readonly Lazy<Sprite> HouseActive = new(() => new Sprite("TabHomeActive", HomeArt.House(ButtonArt.Green), Vector2.One));
     private static readonly Lazy<Sprite> HouseInactive = new(() => new Sprite("TabHomeInactive", HomeArt.House(ButtonArt.Blue), Vector2.One));
+    private static readonly Lazy<Sprite> TrophyActive = new(() => new Sprite("TabHighscoreActive", HighscoreArt.TrophyButton(ButtonArt.Green), Vector2.One));
+    private static readonly Lazy<Sprite> RankDisc = new(() => new Sprite("TabRankDisc", HomeArt.Dot(SkiaSharp.SKColors.White), Vector2.One));
+    private static readonly Lazy<Sprite> ResultsDot = new(() => new Sprite("TabResultsDot", HomeArt.Dot(HighscoreArt.Down), Vector2.One));
+    private static readonly Lazy<Sprite> CalculatingDot = new(() => new Sprite("TabCalculatingDot", HomeArt.Dot(new SkiaSharp.SKColor(0x8A, 0x84, 0xB0)), Vector2.One));
+    private static readonly Lazy<Sprite> TimerPill = new(() => new Sprite("TabTimerPill", HomeArt.Track(), new Vector2(180, 52)));
+    private static readonly Lazy<Sprite> TrophyInactive = new(() => new Sprite("TabHighscoreInactive", HighscoreArt.TrophyButton(ButtonArt.Blue), Vector2.One));
 
     /// <summary>The event points collected in won levels rise over the tab bar and fade.</summary>
     private static readonly AnimatorController EventCollectStates = new(new AnimatorLayer(
@@ -75,19 +82,62 @@ public static class MainPanelContent
         bar.Color = new Color(1, 1, 1, 0.28f);
         bar.RaycastTarget = true;
 
-        var home = Centred(tabs, "Button" + MainPanelView.Tab.Home, new Vector2(150, 150), Vector2.Zero);
-        var active = Centred(home, "Active", new Vector2(150, 150), Vector2.Zero);
-        Picture(active, HouseActive.Value);
-        var inactive = Centred(home, "Inactive", new Vector2(130, 130), Vector2.Zero);
-        Picture(inactive, HouseInactive.Value).RaycastTarget = true;
-        inactive.AddComponent<Button>();
-        inactive.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        home.AddComponent<TabButtonView>();
+        TabButton(tabs, MainPanelView.Tab.Home, HouseActive.Value, HouseInactive.Value);
+        TabButton(tabs, MainPanelView.Tab.Highscore, TrophyActive.Value, TrophyInactive.Value);
+        BuildHighscoreDetails(tabs);
 
-        var collect = Centred(tabs, "EventCollectAnimation", new Vector2(300, 200), new Vector2(300, TabBarHeight / 2));
+        var collect = Centred(tabs, "EventCollectAnimation", new Vector2(300, 200), new Vector2(TabButtonSpacing * (int)MainPanelView.Tab.Highscore, TabBarHeight / 2));
         var number = Centred(collect, "Number", new Vector2(300, 140), Vector2.Zero);
         TextLabel(Stretched(new SceneObject("Value", number)), "+1", 96, Color.FromHex("#FFC82E"));
         collect.AddComponent<Animator>().Controller = EventCollectStates;
         collect.SetActive(false);
+    }
+
+    /// <summary>
+    /// The league event at a glance around the highscore button: the player's rank (a medal for the
+    /// first three) at its upper left, a red "!" once the results are in or "…" while they are being
+    /// calculated at its upper right, and the time left across its foot.
+    /// </summary>
+    private static void BuildHighscoreDetails(SceneObject tabs)
+    {
+        var details = Centred(tabs, "HighscoreDetails", new Vector2(420, TabBarHeight), new Vector2(TabButtonSpacing * (int)MainPanelView.Tab.Highscore, 0));
+        var position = Centred(details, "Position", new Vector2(78, 78), new Vector2(-62, 52));
+        for (var rank = 1; rank <= 3; rank++)
+        {
+            Picture(Stretched(new SceneObject(rank.ToString(System.Globalization.CultureInfo.InvariantCulture), position)), HighscoreSprites.Medal(rank));
+        }
+
+        var higher = Stretched(new SceneObject("4", position));
+        Picture(higher, RankDisc.Value);
+        TextLabel(Stretched(new SceneObject("Text", higher)), "4", 38, Ink);
+        position.SetActive(false);
+
+        Badge(details, "Results", "!", ResultsDot.Value);
+        Badge(details, "Calculating", "…", CalculatingDot.Value);
+
+        var timer = Centred(details, "Timer", new Vector2(180, 52), new Vector2(0, -62));
+        Picture(timer, TimerPill.Value).PreserveAspect = false;
+        TextLabel(Stretched(new SceneObject("Text", timer)), string.Empty, 32, Color.FromHex("#FFC82E"));
+        timer.SetActive(false);
+    }
+
+    private static void Badge(SceneObject details, string name, string mark, Sprite dot)
+    {
+        var badge = Centred(details, name, new Vector2(62, 62), new Vector2(58, 54));
+        Picture(badge, dot);
+        TextLabel(Stretched(new SceneObject("Text", badge)), mark, 44, Color.White);
+        badge.SetActive(false);
+    }
+
+    /// <summary>A tab's button, its tab's width to the right of the middle for each step away from home.</summary>
+    private static void TabButton(SceneObject tabs, MainPanelView.Tab tab, Sprite activeSprite, Sprite inactiveSprite)
+    {
+        var button = Centred(tabs, "Button" + tab, new Vector2(150, 150), new Vector2(TabButtonSpacing * (int)tab, 0));
+        Picture(Centred(button, "Active", new Vector2(150, 150), Vector2.Zero), activeSprite);
+        var inactive = Centred(button, "Inactive", new Vector2(130, 130), Vector2.Zero);
+        Picture(inactive, inactiveSprite).RaycastTarget = true;
+        inactive.AddComponent<Button>();
+        inactive.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
+        button.AddComponent<TabButtonView>();
     }
 }

@@ -51,6 +51,7 @@ public static class PopupsScene
     private static readonly Action<SceneObject>[] Popups =
     [
         HomePopup.HomePopupContent.Build,
+        HighscorePopup.HighscorePopupContent.Build,
         PlayPopup.PlayPopupContent.Build,
         GoalInfoPopup.GoalInfoPopupContent.Build,
         PausePopup.PausePopupContent.Build,
@@ -59,6 +60,8 @@ public static class PopupsScene
         GoalsCompletedPopup.GoalsCompletedPopupContent.Build,
         WinPopup.WinPopupContent.Build,
         UnlockPowerUpPopup.UnlockPowerUpPopupContent.Build,
+        EventIntroPopup.EventIntroPopupContent.Build,
+        ResultsAvailablePopup.ResultsAvailablePopupContent.Build,
         BuyPowerUp.BuyPowerUpPopupContent.Build,
         BuyEnergy.BuyEnergyPopupContent.Build,
         OpenGift.OpenGiftPopupContent.Build,

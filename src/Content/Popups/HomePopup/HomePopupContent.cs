@@ -251,17 +251,8 @@ public static class HomePopupContent
         image.RaycastTarget = false;
     }
 
-    private static SceneObject Anchored(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 offset)
-    {
-        var obj = new SceneObject(name, parent);
-        var rect = obj.AddComponent<UiRect>();
-        rect.SetAnchors(anchor, anchor);
-        rect.SizeDelta = size;
-        obj.LocalPosition = new Vector3(offset, 0);
-        return obj;
-    }
-
-    private static Sprite BadgeSprite(int league)
+    /// <summary>The badge of <paramref name="league"/>, shared by every screen that shows leagues.</summary>
+    internal static Sprite BadgeSprite(int league)
     {
         if (!Badges.TryGetValue(league, out var sprite))
         {

@@ -5,6 +5,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.HighscorePopup;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Events;
@@ -39,6 +40,7 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
     private static readonly (Tab Tab, Type PopupType)[] TAB_TEMPLATES =
     [
         (Tab.Home, typeof(HomePopupView)),
+        (Tab.Highscore, typeof(HighscorePopupView)),
     ];
 
     private SceneObject? contentHolderChild;
@@ -57,6 +59,7 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
     private SceneObject? timerChild;
     private Label? timerText;
     private Tween? scrollTween;
+    private Tab? tabToShow;
     private double nextPeriodicUpdateAt;
 
     public enum Tab
@@ -110,6 +113,7 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
     public void ShowTab(Tab tab)
     {
         currentTab = tab;
+        tabToShow = null;
         var content = RequireContent(tab);
         scrollTween?.Kill();
         contentHolder.LocalPosition = contentHolder.LocalPosition with { X = -content.SceneObject.LocalPosition.X };
@@ -119,13 +123,16 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
 
     public void ScrollToTab(Tab tab, float duration)
     {
-        var changed = tab != currentTab;
-        if (changed)
+        if (tab != currentTab)
         {
             currentTab = tab;
             UpdateTabButtons();
+            tabToShow = tab;
         }
 
+        // A tap on a tab button also ends a touch, which scrolls to the current tab again: the
+        // replaced scroll's tab must still be shown when the new one ends there.
+        var changed = tabToShow == tab;
         var content = RequireContent(tab);
         scrollTween?.Kill();
         scrollTween = contentHolder.LocalMoveX(-content.SceneObject.LocalPosition.X, duration).SetEase(Ease.OutCubic).OnComplete(() =>

@@ -14,7 +14,7 @@ public sealed class MainPanelViewTests
     {
         using var home = new HomeScreen();
 
-        Assert.Equal([MainPanelView.Tab.Home], home.Panel.tabs);
+        Assert.Equal([MainPanelView.Tab.Home, MainPanelView.Tab.Highscore], home.Panel.tabs);
         Assert.Equal(MainPanelView.Tab.Home, home.Panel.currentTab);
         var content = home.HomeTab.SceneObject;
         Assert.Equal("Home", content.Name);
@@ -29,10 +29,10 @@ public sealed class MainPanelViewTests
     }
 
     [Theory]
-    [InlineData(-700, 12)] // more than half the width to the left
-    [InlineData(-200, 2)] // a short quick flick
-    [InlineData(700, 12)] // to the right, past the first tab
-    public void A_horizontal_swipe_moves_the_tabs_with_the_finger_and_snaps_back_where_no_tab_is(float dx, int steps)
+    [InlineData(-700, 12, MainPanelView.Tab.Highscore)] // more than half the width to the left
+    [InlineData(-200, 2, MainPanelView.Tab.Highscore)] // a short quick flick
+    [InlineData(700, 12, MainPanelView.Tab.Home)] // to the right, past the first tab
+    public void A_horizontal_swipe_moves_the_tabs_with_the_finger_and_snaps_to_the_next_tab_or_back_where_there_is_none(float dx, int steps, MainPanelView.Tab expected)
     {
         using var home = new HomeScreen();
         var scrollArea = home.Scroller.SceneObject.RequireComponent<ScrollArea>();
@@ -43,8 +43,8 @@ public sealed class MainPanelViewTests
 
         home.Game.World.Release(Centre + new Vector2(dx, 0));
         home.Game.World.StepSeconds(MainPanelView.TAB_SCROLL_DURATION + 0.1);
-        Assert.Equal(0, home.HolderX);
-        Assert.Equal(MainPanelView.Tab.Home, home.Panel.currentTab);
+        Assert.Equal(-home.Panel.width * (int)expected, home.HolderX);
+        Assert.Equal(expected, home.Panel.currentTab);
         Assert.True(scrollArea.Enabled);
         Assert.True(home.Game.Log.Contains("extrapolatedLocalDelta="));
     }
