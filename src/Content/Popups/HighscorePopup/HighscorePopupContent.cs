@@ -122,6 +122,7 @@ public static class HighscorePopupContent
 
         var avatar = Centred(inner, "Avatar", new Vector2(116, 116), new Vector2(-265, 0));
         Picture(avatar, AvatarBackSprite.Value);
+        Stretched(new SceneObject("AvatarView", avatar)).AddComponent<AvatarView>();
         var playerName = PopupKit.Text(inner, "Name", L10n.GetString("Player"), 50, ink, new Vector2(330, 120), new Vector2(-20, 0));
         playerName.HorizontalAlign = TextAlign.Start;
 

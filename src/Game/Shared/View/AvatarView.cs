@@ -47,6 +47,12 @@ public class AvatarView : BaseView
             child.Destroy();
         }
 
+        // No avatar chosen yet is no fault: the view stays empty over its placeholder.
+        if (id == PublicProfile.AVATAR_ID_DEFAULT)
+        {
+            return;
+        }
+
         if (!prefabsById.TryGetValue(id, out var template) || template.IsDestroyed)
         {
             Log.Warning("Unsupported avatarId: " + id);

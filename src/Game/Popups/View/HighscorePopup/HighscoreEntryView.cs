@@ -1,7 +1,9 @@
 using System.Globalization;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Events;
+using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.View;
 using static Orvanta.Tessaloo.Shared.View.Utils.GameObjectUtil;
 
@@ -35,6 +37,10 @@ public sealed class HighscoreEntryView : BaseView
     private SceneObject? gift3Child;
     private SceneObject? gift4_10Child;
     private bool started;
+    private double nextProfileUpdateAt;
+
+    /// <summary>Downloaded profiles show without a refresh: the row reads its profile again this often.</summary>
+    public const float PROFILE_UPDATE_INTERVAL = 0.99f;
 
     /// <summary>The row's height, read when it is first enabled.</summary>
     public float height { get; private set; }
@@ -48,6 +54,10 @@ public sealed class HighscoreEntryView : BaseView
     /// <summary>The holder of the player's avatar.</summary>
     public SceneObject avatarChild { get; private set; } = null!;
 
+    public AvatarView avatarView { get; private set; } = null!;
+
+    public PublicProfile? publicProfile { get; private set; }
+
     /// <summary>The row's own canvas: lifted, it draws above the other rows.</summary>
     public bool lifted => canvas?.OverrideSorting ?? false;
 
@@ -60,6 +70,9 @@ public sealed class HighscoreEntryView : BaseView
         {
             return;
         }
+
+        publicProfile = PublicProfile.FindOrInitialize(rankedEventGroupScore.eventGroupScore.userId);
+        UpdateFromPublicProfile();
 
         var rank = rankedEventGroupScore.rank;
         rank1Child!.SetActive(rank == 1);
@@ -83,6 +96,18 @@ public sealed class HighscoreEntryView : BaseView
         levelArrowChild!.SetActive(up || down);
         levelArrowLevelUpChild!.SetActive(up);
         levelArrowLevelDownChild!.SetActive(down);
+    }
+
+    /// <summary>The profile's name, or the translated "Player" while it has none, and its avatar.</summary>
+    public void UpdateFromPublicProfile()
+    {
+        if (publicProfile == null)
+        {
+            return;
+        }
+
+        nameText.Text = publicProfile.name.Length > 0 ? publicProfile.name : L10n.GetString("Player");
+        avatarView.InitializeFromPublicProfile(publicProfile);
     }
 
     /// <summary>Lifted, the row's canvas sorts above the list, so a rising row passes over the others.</summary>
@@ -123,11 +148,25 @@ public sealed class HighscoreEntryView : BaseView
         gift4_10Child = RequireChild(content, "Gift/4-10");
         nameText = RequireChild(content, "Name").RequireComponent<Label>();
         avatarChild = RequireChild(content, "Avatar");
+        avatarView = avatarChild.GetComponentInChildren<AvatarView>(includeInactive: true)
+            ?? throw new InvalidOperationException(avatarChild.Path + " has no avatar view");
         awoken = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World.Time.Time < nextProfileUpdateAt)
+        {
+            return;
+        }
+
+        nextProfileUpdateAt = World.Time.Time + PROFILE_UPDATE_INTERVAL;
+        UpdateFromPublicProfile();
     }
 
     protected override void OnEnable()
     {
+        nextProfileUpdateAt = World.Time.Time + PROFILE_UPDATE_INTERVAL;
         if (started)
         {
             return;

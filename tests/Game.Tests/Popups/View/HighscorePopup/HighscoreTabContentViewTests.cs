@@ -1,6 +1,8 @@
 using Orvanta.Tessaloo.Popups.View.EventIntroPopup;
 using Orvanta.Tessaloo.Popups.View.HighscorePopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
+using Orvanta.Tessaloo.Popups.View.ProfilePopup;
+using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Tests.Shared.Model.Events;
 using static Orvanta.Tessaloo.Tests.Popups.View.HighscorePopup.HighscoreScreen;
@@ -75,6 +77,27 @@ public sealed class HighscoreTabContentViewTests
         Assert.Equal(["2"], details.Find("Position")!.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
         Assert.Equal("2 days", Text(details, "Timer/Text"));
         Assert.False(details.Find("Results")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_row_shows_its_players_name_and_avatar_once_the_profile_arrives_and_Player_until_then()
+    {
+        using var screen = new HighscoreScreen([("a", 50), ("me", 30)]);
+        // As the game flow does when it starts: the profile popup registers the avatar pictures.
+        screen.Game.Popups.GetPopupView<ProfilePopupView>().Initialize();
+        var row = screen.Rows[0];
+        Assert.Equal(("Player", 0), (row.nameText.Text, row.avatarView.avatarId));
+        Assert.Empty(row.avatarView.SceneObject.Children);
+
+        // The profile downloaded after the list was built shows within a second, without a refresh.
+        var profile = PublicProfile.FindOrInitialize("a");
+        profile.name = "Ann";
+        profile.avatarId = 3;
+        profile.Save();
+        screen.Game.World.StepSeconds(1);
+        Assert.Equal(("Ann", 3), (row.nameText.Text, row.avatarView.avatarId));
+        Assert.Single(row.avatarView.SceneObject.Children);
+        Assert.DoesNotContain(screen.Game.Log.Warnings, w => w.StartsWith("Unsupported avatarId", StringComparison.Ordinal));
     }
 
     [Theory]
