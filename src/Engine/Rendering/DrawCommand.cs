@@ -43,6 +43,9 @@ public readonly record struct DrawCommand
     /// <summary>Tint, including the alpha of the whole subtree.</summary>
     public Color Color { get; init; }
 
+    /// <summary>How a quad meets what lies behind it.</summary>
+    public BlendMode Blend { get; init; }
+
     /// <summary>Text box or clip rectangle: x, y of the bottom-left corner, width, height.</summary>
     public Vector4 Rect { get; init; }
 
