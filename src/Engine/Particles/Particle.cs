@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Orvanta.Engine.Particles;
 
-/// <summary>One live particle, in the emitter's space or the world's.</summary>
-internal struct Particle
+/// <summary>One live particle, in the emitter's space or the world's: units, seconds and degrees.</summary>
+public struct Particle
 {
     public Vector2 Position;
     public Vector2 Velocity;

@@ -158,8 +158,8 @@ public sealed class ParticleEmitter : Component
         ended = false;
     }
 
-    /// <summary>The live particles, for the draw list and for tests.</summary>
-    internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    /// <summary>The live particles, in no particular order.</summary>
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
     protected internal override void OnCreate() => particles = new Particle[Math.Max(0, MaxParticles)];
 

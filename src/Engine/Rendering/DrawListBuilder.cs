@@ -81,7 +81,7 @@ public sealed class DrawListBuilder
 
         var min = -sprite.Pivot * sprite.Size;
         var quad = Quad.Of(new Rect(min.X, min.Y, sprite.Size.X, sprite.Size.Y), item.ToScreen);
-        command = DrawCommand.ForQuad(sprite, quad, color);
+        command = DrawCommand.ForQuad(sprite, quad, color) with { Blend = renderer.Blend };
         return true;
     }
 
