@@ -12,8 +12,9 @@ namespace Orvanta.Engine.Particles;
 /// <remarks>
 /// The world's <see cref="ParticleSystem"/> advances every enabled emitter once a frame, after the
 /// tweens and animators; the draw list shows each live particle as one quad of <see cref="Sprite"/>,
-/// sorted with the emitter like a sprite renderer. Storage for <see cref="MaxParticles"/> is made once
-/// when the emitter is created; when it is full, new particles are dropped.
+/// sorted with the emitter like a sprite renderer. Storage for <see cref="MaxParticles"/> is made once,
+/// when the emitter first plays or emits (and again only if that setting changes); when it is full,
+/// new particles are dropped.
 /// </remarks>
 public sealed class ParticleEmitter : Component
 {
@@ -136,6 +137,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Starts a play from its beginning; live particles go on.</summary>
     public void Play()
     {
+        EnsureStorage();
         playing = true;
         ended = false;
         elapsed = 0;
@@ -153,6 +155,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Sends out <paramref name="n"/> particles now, playing or not.</summary>
     public void Emit(int n)
     {
+        EnsureStorage();
         var origin = Origin();
         EmitBetween(n, origin, origin);
         ended = false;
@@ -160,8 +163,6 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>The live particles, in no particular order.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
-
-    protected internal override void OnCreate() => particles = new Particle[Math.Max(0, MaxParticles)];
 
     protected internal override void OnEnable() => World.Particles.Register(this);
 
@@ -265,6 +266,16 @@ public sealed class ParticleEmitter : Component
                 Rotation = StartRotation.Lerp(Next(random)),
                 Spin = Spin.Lerp(Next(random)),
             };
+        }
+    }
+
+    private void EnsureStorage()
+    {
+        var size = Math.Max(0, MaxParticles);
+        if (particles.Length != size)
+        {
+            Array.Resize(ref particles, size);
+            count = Math.Min(count, size);
         }
     }
 

@@ -290,6 +290,13 @@ public class ParticleEmitterTests
         t.Step(1);
         Assert.Equal(32, emitter.ParticleCount);
         Assert.False(emitter.IsPlaying);
+
+        // Set up on an object already active: the storage follows the setting made before it plays.
+        var late = new SceneObject("late").AddComponent<ParticleEmitter>();
+        late.MaxParticles = 5;
+        late.Bursts = [new ParticleBurst(0, 10)];
+        t.Step(2);
+        Assert.Equal((5, 5), (late.ParticleCount, late.Capacity));
     }
 
     [Fact]
