@@ -26,7 +26,8 @@ namespace Orvanta.Tessaloo.Benchmarks;
 /// <remarks>
 /// The particle system's share of the balls' blast is measured on its own: from the frame with the
 /// most live particles (every cell's sparks and the large blast), 30 frames of the particles advancing
-/// and the whole frame's draw list being built, as the window does.
+/// and the whole frame's draw list being built, as the window does, beside the same draw lists built
+/// with the particles standing still.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 15, invocationCount: 1)]
@@ -96,7 +97,7 @@ public class LevelViewBenchmarks
         harness.StepUntil(() => levelView.runningCoroutinesCount >= cells, maxFrames: 300);
     }
 
-    [IterationSetup(Target = nameof(ParticlesAtTheHeaviestBlast))]
+    [IterationSetup(Targets = [nameof(ParticlesAtTheHeaviestBlast), nameof(DrawListAtTheHeaviestBlast)])]
     public void SetupParticles()
     {
         SetupBlast();
@@ -132,6 +133,20 @@ public class LevelViewBenchmarks
         {
             particles.Advance(world);
             builder.Build(world, drawList);
+            commands += drawList.Commands.Count;
+        }
+
+        return commands;
+    }
+
+    /// <summary>The same frames' draw lists with the particles standing still: what the particles add is the difference.</summary>
+    [Benchmark]
+    public int DrawListAtTheHeaviestBlast()
+    {
+        var commands = 0;
+        for (var i = 0; i < ParticleFrames; i++)
+        {
+            builder.Build(host.World, drawList);
             commands += drawList.Commands.Count;
         }
 
