@@ -24,9 +24,7 @@ public class ParticleBenchmarks
     public void Setup()
     {
         host = new TestWorld();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 8;
-        camera.SceneObject.LocalPosition = new Vector3(0, 0, -10);
+        BenchmarkScenes.BoardCamera();
         var spark = TestArt.Sprite("Spark");
         var fade = new LifeGradient((0, Color.White), (0.3f, new Color(1, 0.6f, 0.2f)), (1, new Color(1, 0.4f, 0.1f, 0)));
         var shrink = new LifeCurve((0, 1), (1, 0.3f));
