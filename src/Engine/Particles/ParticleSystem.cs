@@ -1,4 +1,3 @@
-using Orvanta.Engine.Logging;
 using Orvanta.Engine.Platform;
 
 namespace Orvanta.Engine.Particles;
@@ -16,74 +15,20 @@ public sealed class ParticleSystem : IFrameService
     /// <summary>Mixed into the world's seed, so the particles' numbers differ from the game's.</summary>
     private const ulong SeedSalt = 0x9E6C_63D0_676A_9A99UL;
 
-    private readonly List<ParticleEmitter?> emitters = [];
-    private bool advancing;
-    private bool hasGaps;
+    private readonly FrameMembers<ParticleEmitter> emitters = new();
 
     internal ParticleSystem(ulong? worldSeed) => Random = new RandomSource(worldSeed ^ SeedSalt);
 
     public RandomSource Random { get; }
 
     /// <summary>The emitters taking part in the frames.</summary>
-    public int Count => emitters.Count(e => e != null);
+    public int Count => emitters.Count;
 
     internal void Register(ParticleEmitter emitter) => emitters.Add(emitter);
 
-    internal void Unregister(ParticleEmitter emitter)
-    {
-        var index = emitters.IndexOf(emitter);
-        if (index < 0)
-        {
-            return;
-        }
+    internal void Unregister(ParticleEmitter emitter) => emitters.Remove(emitter);
 
-        // While advancing, the list is walked by index: leave a gap and close it afterwards.
-        if (advancing)
-        {
-            emitters[index] = null;
-            hasGaps = true;
-        }
-        else
-        {
-            emitters.RemoveAt(index);
-        }
-    }
-
-    void IFrameService.Advance(World world)
-    {
-        var step = world.Time.DeltaTime;
-        advancing = true;
-        try
-        {
-            // Emitters enabled during the walk join behind the count and first move next frame.
-            var n = emitters.Count;
-            for (var i = 0; i < n; i++)
-            {
-                var emitter = emitters[i];
-                if (emitter == null)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    emitter.Advance(step);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"Particles of {emitter}");
-                }
-            }
-        }
-        finally
-        {
-            advancing = false;
-        }
-
-        if (hasGaps)
-        {
-            emitters.RemoveAll(static e => e == null);
-            hasGaps = false;
-        }
-    }
+    // Emitters enabled during the pass first move next frame.
+    void IFrameService.Advance(World world) =>
+        emitters.Advance(world.Time.DeltaTime, static (emitter, step) => emitter.Advance(step), "Particles");
 }
