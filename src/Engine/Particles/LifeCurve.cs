@@ -13,7 +13,11 @@ public sealed class LifeCurve
         ArgumentNullException.ThrowIfNull(keys);
         times = CurveSampling.CheckedTimes(keys, k => k.Life, nameof(LifeCurve));
         values = [.. keys.Select(k => k.Value)];
+        Max = values.Max();
     }
+
+    /// <summary>The largest value on the curve.</summary>
+    public float Max { get; }
 
     public float Evaluate(float life)
     {

@@ -134,6 +134,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Room for particles, made once: it never grows.</summary>
     public int Capacity => particles.Length;
 
+    /// <summary>Units across of the largest particle the settings allow, stretching aside.</summary>
+    public float LargestSize => MathF.Max(StartSize.Min, StartSize.Max) * (SizeOverLife?.Max ?? 1);
+
     /// <summary>Starts a play from its beginning; live particles go on.</summary>
     public void Play()
     {

@@ -99,6 +99,7 @@ public sealed class DrawListBuilder
         var tint = emitter.Color;
         var alpha = item.Alpha;
         var stretch = emitter.Stretch;
+        var raster = emitter.LargestSize * new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
         foreach (ref readonly var p in emitter.Particles)
         {
             var life = p.Age / p.Lifetime;
@@ -131,7 +132,7 @@ public sealed class DrawListBuilder
             if (quad.Bounds.Overlaps(visibleArea))
             {
                 SwitchClip(list, item.Clip);
-                list.Add(DrawCommand.ForQuad(emitter.Sprite, quad, color) with { Blend = emitter.Blend });
+                list.Add(DrawCommand.ForQuad(emitter.Sprite, quad, color) with { Blend = emitter.Blend, RasterPixels = raster });
             }
         }
     }

@@ -167,8 +167,12 @@ public class ParticleEmitterTests
         Assert.Equal(BlendMode.Additive, quad.Blend);
 
         // Half its life: twice its start size, half way from red to blue, a quarter of its alpha.
-        Assert.Equal(PixelsPerUnit, quad.PixelSize.X, 1);
-        Assert.Equal(PixelsPerUnit, quad.PixelSize.Y, 1);
+        var bounds = new Quad(quad.P0, quad.P1, quad.P2, quad.P3).Bounds;
+        Assert.Equal(PixelsPerUnit, bounds.Width, 1);
+        Assert.Equal(PixelsPerUnit, bounds.Height, 1);
+
+        // Its art is made once at the largest size it will reach, not again as it grows.
+        Assert.Equal(new Vector2(1.5f * PixelsPerUnit), quad.PixelSize);
         Assert.Equal(ScreenCentre, Centre(quad));
         Assert.Equal(0.5f, quad.Color.R, 2);
         Assert.Equal(0.5f, quad.Color.B, 2);
