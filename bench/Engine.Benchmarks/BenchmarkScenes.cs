@@ -1,3 +1,5 @@
+using System.Numerics;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 
 namespace Orvanta.Engine.Benchmarks;
@@ -25,5 +27,13 @@ internal static class BenchmarkScenes
         }
 
         return root;
+    }
+
+    /// <summary>The level's camera: 8 units above and below the centre, looking at the board from in front.</summary>
+    public static Camera BoardCamera()
+    {
+        var camera = new SceneObject("Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+        camera.OrthographicSize = 8;
+        return camera;
     }
 }

@@ -19,9 +19,7 @@ public class DrawBenchmarks
     public void Setup()
     {
         host = new TestWorld();
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.OrthographicSize = 8;
-        camera.SceneObject.LocalPosition = new Vector3(0, 0, -10);
+        BenchmarkScenes.BoardCamera();
         var cell = TestArt.Sprite("Cell");
         var tile = TestArt.Sprite("Tile");
         var board = new SceneObject("Board");

@@ -2,7 +2,10 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Orvanta.Content;
 using Orvanta.Content.Level;
+using Orvanta.Engine;
+using Orvanta.Engine.Particles;
 using Orvanta.Engine.Platform;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
@@ -20,6 +23,12 @@ namespace Orvanta.Tessaloo.Benchmarks;
 /// group, and the 200 frames of the balls' blast from the start of its wave until the refilled board
 /// has settled. Divide by the window for the cost of one frame.
 /// </summary>
+/// <remarks>
+/// The particle system's share of the balls' blast is measured on its own: from the frame with the
+/// most live particles (every cell's sparks and the large blast), 30 frames of the particles advancing
+/// and the whole frame's draw list being built, as the window does, beside the same draw lists built
+/// with the particles standing still.
+/// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 15, invocationCount: 1)]
 public class LevelViewBenchmarks
@@ -28,6 +37,8 @@ public class LevelViewBenchmarks
 
     // From the first hit of the wave to the last refilled tile at rest: the wave, the fall and the landings.
     private const int BlastFrames = 200;
+
+    private const int ParticleFrames = 30;
 
     // Generators on top, the rest empty: the first second is the whole board falling in.
     private static readonly string EmptyBoard = Board(Enumerable.Repeat("_ _ _ _ _ _ _ _", 11));
@@ -44,6 +55,8 @@ public class LevelViewBenchmarks
     private DirectoryInfo folder = null!;
     private LevelView levelView = null!;
     private LevelPlayHarness harness = null!;
+    private readonly DrawListBuilder builder = new();
+    private readonly DrawList drawList = new();
 
     private static string Board(IEnumerable<string> rowsBelowGenerators) =>
         "{ \"colors\": [\"Red\", \"Blue\", \"Green\", \"Yellow\", \"Purple\"], \"rows\": ["
@@ -84,6 +97,23 @@ public class LevelViewBenchmarks
         harness.StepUntil(() => levelView.runningCoroutinesCount >= cells, maxFrames: 300);
     }
 
+    [IterationSetup(Targets = [nameof(ParticlesAtTheHeaviestBlast), nameof(DrawListAtTheHeaviestBlast)])]
+    public void SetupParticles()
+    {
+        SetupBlast();
+        var most = 0;
+        for (var live = LiveParticles(); live >= most; live = LiveParticles())
+        {
+            most = live;
+            harness.Step();
+        }
+
+        Console.WriteLine($"// {most} live particles at the heaviest frame");
+
+        // The draw list grows to this frame's size once; later frames reuse it.
+        builder.Build(host.World, drawList);
+    }
+
     [Benchmark]
     public void EmptyBoardRefilling() => harness.Step(Frames);
 
@@ -92,6 +122,38 @@ public class LevelViewBenchmarks
 
     [Benchmark]
     public void TwoColourBallsBlasting() => harness.Step(BlastFrames);
+
+    [Benchmark]
+    public int ParticlesAtTheHeaviestBlast()
+    {
+        var world = host.World;
+        IFrameService particles = world.Particles;
+        var commands = 0;
+        for (var i = 0; i < ParticleFrames; i++)
+        {
+            particles.Advance(world);
+            builder.Build(world, drawList);
+            commands += drawList.Commands.Count;
+        }
+
+        return commands;
+    }
+
+    /// <summary>The same frames' draw lists with the particles standing still: what the particles add is the difference.</summary>
+    [Benchmark]
+    public int DrawListAtTheHeaviestBlast()
+    {
+        var commands = 0;
+        for (var i = 0; i < ParticleFrames; i++)
+        {
+            builder.Build(host.World, drawList);
+            commands += drawList.Commands.Count;
+        }
+
+        return commands;
+    }
+
+    private int LiveParticles() => host.World.FindComponents<ParticleEmitter>().Sum(e => e.ParticleCount);
 
     private void StartDealt(string json)
     {

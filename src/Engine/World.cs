@@ -1,6 +1,7 @@
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Audio;
 using Orvanta.Engine.Input;
+using Orvanta.Engine.Particles;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Routines;
@@ -17,8 +18,8 @@ namespace Orvanta.Engine;
 /// </summary>
 /// <remarks>
 /// A frame: the clock advances; start hooks of newly enabled components; updates in hierarchy
-/// order (input is read here by the components that handle it); tweens and then animators advance;
-/// routines resume; audio renders the frame's sound; destroyed objects leave; and, in a window, the
+/// order (input is read here by the components that handle it); tweens, then animators, then
+/// particles advance; routines resume; audio renders the frame's sound; destroyed objects leave; and, in a window, the
 /// frame is drawn.
 /// </remarks>
 public sealed class World
@@ -37,6 +38,7 @@ public sealed class World
         Input = new InputState();
         Tweens = new TweenManager(this);
         Animators = new AnimatorSystem();
+        Particles = new ParticleSystem(randomSeed);
         Audio = new AudioSystem();
         ActiveScene = CreateScene("Main");
         current = this;
@@ -63,6 +65,8 @@ public sealed class World
     public TweenManager Tweens { get; }
 
     public AnimatorSystem Animators { get; }
+
+    public ParticleSystem Particles { get; }
 
     public AudioSystem Audio { get; }
 
@@ -122,6 +126,7 @@ public sealed class World
         Lifecycle.RunUpdates();
         ((IFrameService)Tweens).Advance(this);
         Animators.Advance(this);
+        ((IFrameService)Particles).Advance(this);
 
         // Routines resume after tweens and animators, so a routine that waited for one sees its end values.
         Routines.ResumeAll();

@@ -9,7 +9,7 @@ using P = Orvanta.Engine.Animation.AnimatedProperty;
 
 namespace Orvanta.Content.Game;
 
-/// <summary>The "+1" coin that pops up where a bomb went off in the win sequence, rises a little and fades.</summary>
+/// <summary>The "+1" coin that pops up where a bomb went off in the win sequence with a glint and a spray of sparkles, rises a little and fades.</summary>
 public static class PlusOneCoinEffect
 {
     public const float Seconds = 0.9f;
@@ -18,6 +18,8 @@ public static class PlusOneCoinEffect
     public const float Rise = 0.8f;
 
     private const string CoinPath = "Coin";
+
+    private static readonly Color Gold = Color.FromHex("#FFD54A");
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => new Sprite("PlusOneCoin", PlusOneCoinArt.Create(), new Vector2(PlusOneCoinArt.Aspect * 0.5f, 0.5f)));
 
@@ -43,6 +45,7 @@ public static class PlusOneCoinEffect
         renderer.Sprite = CoinSprite.Value;
         renderer.SortingLayerName = LevelScene.BoardLayer;
         renderer.SortingOrder = LevelScene.EffectOrder + 1;
+        EffectParticles.CoinSparkles(effect, Gold, renderer.SortingOrder);
         return effect;
     }
 }

@@ -171,9 +171,6 @@ public static class LevelAnimations
     /// <summary>The white core inside a beam's head.</summary>
     public const string BeamCoreName = "Core";
 
-    /// <summary>Dots in a beam's tail.</summary>
-    public const int BeamTrailDots = 7;
-
     /// <summary>Sparkles in the burst, evenly round the circle.</summary>
     public const int BurstSparkles = 6;
 

@@ -39,7 +39,7 @@ public static class LevelScene
     public const int TileOrder = 2;
     public const int EffectOrder = 3;
 
-    /// <summary>How much larger a combined bomb's burst is than a single bomb's.</summary>
+    /// <summary>How much larger a combined bomb's blast is than a single bomb's.</summary>
     public const float LargeEffectScale = 2;
 
     /// <summary>The board's cells and frame, with room for the goal bar above and the bottom bar below: the camera keeps this much in view, 9 : 16.</summary>
@@ -76,6 +76,7 @@ public static class LevelScene
 
         var cameraObject = new SceneObject("Main Camera") { LocalPosition = new Vector3(0, CameraLift, -10) };
         cameraObject.AddComponent<Camera>().BackgroundColor = Night;
+        cameraObject.AddComponent<ScreenShake>();
         var fit = cameraObject.AddComponent<CameraFit>();
         fit.HalfWidth = ViewHalfWidth;
         fit.HalfHeight = ViewHalfHeight;
@@ -125,7 +126,7 @@ public static class LevelScene
         square.largeExplodeAnimation = effects.LargeBlast;
         square.explodeAnimationCurve = LevelAnimations.SquarePush;
         var colorBall = controllers.AddComponent<SolveAllColorMoveController>();
-        colorBall.activatePrefab = effects.LargeBlast;
+        colorBall.activatePrefab = effects.ColorBallBlast;
         colorBall.colorBombBeamPrefab = effects.WhiteBeam;
         colorBall.targetedPrefab = effects.Marker;
         controllers.AddComponent<SolveAllMoveController>().explodeAnimation = effects.LargeBlast;
@@ -292,8 +293,10 @@ public static class LevelScene
     internal static TileColor? Art(ColorTile.Color color) => color == ColorTile.Color.None ? null : Enum.Parse<TileColor>(color.ToString());
 
     /// <summary>
-    /// The solve effects, one per tint: a ring of light and sparkles flying out, which removes itself.
-    /// The templates are active objects kept under an inactive holder, so each copy starts playing at once.
+    /// The solve effects, one per tint: particles that remove themselves. Tiles burst in sparks of
+    /// their colour; bombs blast with a flash, a shock ring and sparks, and combined bombs shake the
+    /// screen. The templates are active objects kept under an inactive holder, so each copy starts
+    /// playing at once.
     /// </summary>
     private sealed class Effects
     {
@@ -306,15 +309,15 @@ public static class LevelScene
             holder = new SceneObject("Effects", root);
             holder.SetActive(false);
             Gold = Burst("GoldBurst", GoldTint);
-            Blast = Burst("Blast", GoldTint);
-            Blast.AddComponent<EffectSound>().Clip = LevelSounds.BombBoom;
-            LargeBlast = Burst("LargeBlast", GoldTint);
-            LargeBlast.LocalScale = new Vector3(LargeEffectScale, LargeEffectScale, 1);
-            LargeBlast.AddComponent<EffectSound>().Clip = LevelSounds.LargeBombBoom;
+            Blast = BlastEffect("Blast", LevelSounds.BombBoom, scale: 1, shakes: false);
+            LargeBlast = BlastEffect("LargeBlast", LevelSounds.LargeBombBoom, LargeEffectScale, shakes: true);
+            ColorBallBlast = BlastEffect("ColorBallBlast", LevelSounds.LargeBombBoom, LargeEffectScale, shakes: false);
 
             // The marker stays until the colour ball's hit removes it.
             Marker = new SceneObject("TargetMarker", holder);
-            Renderer(Marker, LevelSprites.Ring, EffectOrder).Color = Color.White;
+            var marker = Renderer(Marker, LevelSprites.Ring, EffectOrder);
+            marker.Color = Color.White;
+            marker.Blend = BlendMode.Additive;
             White = Burst("WhiteBurst", Color.White);
             Frost = Burst("FrostBurst", FrostTint);
             Wood = Burst("WoodBurst", WoodTint);
@@ -333,11 +336,14 @@ public static class LevelScene
         /// <summary>A ring on a tile the colour ball has targeted.</summary>
         public SceneObject Marker { get; }
 
-        /// <summary>A bomb going off: the gold burst with a boom.</summary>
+        /// <summary>A bomb going off: the gold blast with a boom.</summary>
         public SceneObject Blast { get; }
 
-        /// <summary>Combined bombs going off: a larger burst with a deeper boom.</summary>
+        /// <summary>Combined bombs going off: a larger blast with a deeper boom that shakes the screen.</summary>
         public SceneObject LargeBlast { get; }
+
+        /// <summary>The colour ball going off on its own: as large as combined bombs, without the shake.</summary>
+        public SceneObject ColorBallBlast { get; }
 
         public SceneObject White { get; }
 
@@ -364,45 +370,56 @@ public static class LevelScene
         /// </summary>
         public void SpawnPowerUp(SceneObject controllers)
         {
-            // Built under the inactive holder, so its animator first wakes with its parts in place.
+            // Built under the inactive holder, so its emitters first wake with their settings in place.
             var burst = Burst(SpawnPowerUpController.SPAWN_POWER_UP_NAME, GoldTint, holder, removesItself: false);
             burst.SetActive(false);
             burst.SetParent(controllers);
         }
 
-        /// <summary>A coloured glow with a white-hot core.</summary>
+        /// <summary>A coloured glow with a white-hot core, both adding their light.</summary>
         private static void Glow(SceneObject obj, Color tint, Color core)
         {
-            Renderer(obj, LevelSprites.Glow, EffectOrder).Color = tint;
-            Renderer(new SceneObject(LevelAnimations.BeamCoreName, obj) { LocalScale = new Vector3(0.5f) }, LevelSprites.Glow, EffectOrder).Color = core;
+            var glow = Renderer(obj, LevelSprites.Glow, EffectOrder);
+            glow.Color = tint;
+            glow.Blend = BlendMode.Additive;
+            var hot = Renderer(new SceneObject(LevelAnimations.BeamCoreName, obj) { LocalScale = new Vector3(0.5f) }, LevelSprites.Glow, EffectOrder);
+            hot.Color = core;
+            hot.Blend = BlendMode.Additive;
         }
 
-        /// <summary>A light version of the tile's colour, so the sparkles glow rather than darken.</summary>
+        /// <summary>A light version of the tile's colour, so the sparks glow rather than darken.</summary>
         private static Color Tint(TileColor color)
         {
             var light = TilePalette.For(color).Light;
-            return Color.Lerp(new Color(light.Red / 255f, light.Green / 255f, light.Blue / 255f, 1), Color.White, 0.35f);
+            return Color.Lerp(new Color(light.Red / 255f, light.Green / 255f, light.Blue / 255f, 1), Color.White, 0.2f);
         }
 
         private SceneObject Burst(string name, Color tint) => Burst(name, tint, holder, removesItself: true);
 
+        private SceneObject BlastEffect(string name, AudioClip boom, float scale, bool shakes)
+        {
+            var blast = new SceneObject(name, holder) { LocalScale = new Vector3(scale, scale, 1) };
+            blast.AddComponent<EffectLifetime>().Seconds = LevelAnimations.EffectSeconds;
+            blast.AddComponent<EffectSound>().Clip = boom;
+            if (shakes)
+            {
+                blast.AddComponent<EffectShake>();
+            }
+
+            EffectParticles.Blast(blast, GoldTint);
+            return blast;
+        }
+
         /// <summary>
-        /// A comet: a glowing head with a white core and a tail of fading dots where the head was,
-        /// drawn above the tiles; the controller moves it and removes it.
+        /// A comet: a glowing head with a white core that leaves a glowing tail and sparks behind it in
+        /// the world, drawn above the tiles; the controller moves it and removes it.
         /// </summary>
         private SceneObject Beam(string name, Color tint)
         {
             var beam = new SceneObject(name, holder);
             beam.AddComponent<Animator>().Controller = LevelAnimations.Beam;
-            beam.AddComponent<BeamTrail>();
             beam.AddComponent<EffectLifetime>().Seconds = LevelAnimations.BeamSeconds;
-            for (var i = 0; i < LevelAnimations.BeamTrailDots; i++)
-            {
-                var fade = 1 - ((i + 1f) / (LevelAnimations.BeamTrailDots + 1));
-                var dot = new SceneObject(BeamTrail.DotName(i), beam) { LocalScale = new Vector3(0.3f + (0.5f * fade)) };
-                Glow(dot, tint with { A = 0.3f + (0.7f * fade) }, Color.White with { A = fade });
-            }
-
+            EffectParticles.Beam(beam, tint, (float)BombMoveController.BEAM_SECONDS);
             var head = new SceneObject(LevelAnimations.BeamHeadPath, beam) { LocalScale = new Vector3(0.9f) };
             Glow(head, tint, Color.White);
             return beam;
@@ -411,19 +428,12 @@ public static class LevelScene
         private static SceneObject Burst(string name, Color tint, SceneObject parent, bool removesItself)
         {
             var burst = new SceneObject(name, parent);
-            burst.AddComponent<Animator>().Controller = LevelAnimations.Burst;
             if (removesItself)
             {
                 burst.AddComponent<EffectLifetime>().Seconds = LevelAnimations.EffectSeconds;
             }
 
-            Renderer(new SceneObject(LevelAnimations.RingPath, burst), LevelSprites.Ring, EffectOrder).Color = tint with { A = 0 };
-            for (var i = 0; i < LevelAnimations.BurstSparkles; i++)
-            {
-                var sparkle = new SceneObject(LevelAnimations.SparklePath(i), burst) { LocalScale = Vector3.Zero };
-                Renderer(sparkle, LevelSprites.Sparkle, EffectOrder).Color = tint;
-            }
-
+            EffectParticles.TileBurst(burst, tint);
             return burst;
         }
     }

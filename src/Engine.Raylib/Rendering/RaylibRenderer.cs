@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvanta.Engine.Raylib.Text;
 using Orvanta.Engine.Rendering;
 using Raylib_cs;
+using BlendMode = Orvanta.Engine.Rendering.BlendMode;
 using Color = Orvanta.Engine.Rendering.Color;
 using RaylibApi = Raylib_cs.Raylib;
 using RaylibColor = Raylib_cs.Color;
@@ -19,6 +20,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
 
     private readonly List<Vector4> clips = [];
     private float height;
+    private BlendMode blend;
 
     /// <summary>Draws the list between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list)
@@ -39,9 +41,11 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
             switch (command.Kind)
             {
                 case DrawKind.Quad:
+                    SwitchBlend(command.Blend);
                     DrawQuad(command);
                     break;
                 case DrawKind.Text:
+                    SwitchBlend(BlendMode.Normal);
                     DrawText(command);
                     break;
                 case DrawKind.PushClip:
@@ -59,7 +63,28 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
             ApplyClip();
         }
 
+        SwitchBlend(BlendMode.Normal);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Raylib draws what it has batched under the old mode before it changes modes.</summary>
+    private void SwitchBlend(BlendMode mode)
+    {
+        if (mode == blend)
+        {
+            return;
+        }
+
+        if (mode == BlendMode.Additive)
+        {
+            RaylibApi.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        }
+        else
+        {
+            RaylibApi.EndBlendMode();
+        }
+
+        blend = mode;
     }
 
     private void DrawQuad(in DrawCommand command)

@@ -1,5 +1,3 @@
-using Orvanta.Engine.Logging;
-
 namespace Orvanta.Engine.Animation;
 
 /// <summary>
@@ -8,47 +6,15 @@ namespace Orvanta.Engine.Animation;
 /// </summary>
 public sealed class AnimatorSystem : IFrameService
 {
-    private readonly List<Animator?> animators = [];
+    private readonly FrameMembers<Animator> animators = new();
     private double lastTime;
-    private bool advancing;
-    private bool hasGaps;
 
     /// <summary>The animators taking part in the frames.</summary>
-    public int Count
-    {
-        get
-        {
-            var count = 0;
-            foreach (var animator in animators)
-            {
-                count += animator != null ? 1 : 0;
-            }
-
-            return count;
-        }
-    }
+    public int Count => animators.Count;
 
     internal void Register(Animator animator) => animators.Add(animator);
 
-    internal void Unregister(Animator animator)
-    {
-        var index = animators.IndexOf(animator);
-        if (index < 0)
-        {
-            return;
-        }
-
-        // While advancing, the list is walked by index: leave a gap and close it afterwards.
-        if (advancing)
-        {
-            animators[index] = null;
-            hasGaps = true;
-        }
-        else
-        {
-            animators.RemoveAt(index);
-        }
-    }
+    internal void Unregister(Animator animator) => animators.Remove(animator);
 
     public void Advance(World world)
     {
@@ -59,32 +25,6 @@ public sealed class AnimatorSystem : IFrameService
         lastTime = now;
 
         // Animators enabled during this pass join in the next frame.
-        var count = animators.Count;
-        advancing = true;
-        for (var i = 0; i < count; i++)
-        {
-            var animator = animators[i];
-            if (animator == null)
-            {
-                continue;
-            }
-
-            try
-            {
-                animator.Advance(delta);
-            }
-            catch (Exception e)
-            {
-                // As with a failing hook, the frame goes on for every other animator.
-                Log.Exception(e, $"Animator of {animator}");
-            }
-        }
-
-        advancing = false;
-        if (hasGaps)
-        {
-            animators.RemoveAll(static a => a == null);
-            hasGaps = false;
-        }
+        animators.Advance(delta, static (animator, step) => animator.Advance(step), "Animator");
     }
 }

@@ -43,6 +43,9 @@ public readonly record struct DrawCommand
     /// <summary>Tint, including the alpha of the whole subtree.</summary>
     public Color Color { get; init; }
 
+    /// <summary>How a quad meets what lies behind it.</summary>
+    public BlendMode Blend { get; init; }
+
     /// <summary>Text box or clip rectangle: x, y of the bottom-left corner, width, height.</summary>
     public Vector4 Rect { get; init; }
 
@@ -74,6 +77,13 @@ public readonly record struct DrawCommand
         Color = color,
     };
 
+    /// <summary>
+    /// For a sprite shown at sizes that change from frame to frame (particles): the largest size it
+    /// reaches, in pixels, so its art is rasterised once rather than again at every step of growth.
+    /// Zero for the quad's own size.
+    /// </summary>
+    public Vector2 RasterPixels { get; init; }
+
     /// <summary>Width and height in pixels at which the quad's sprite is best rasterised.</summary>
-    public Vector2 PixelSize => new(Vector2.Distance(P0, P1), Vector2.Distance(P1, P2));
+    public Vector2 PixelSize => RasterPixels != Vector2.Zero ? RasterPixels : new(Vector2.Distance(P0, P1), Vector2.Distance(P1, P2));
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Orvanta.Engine.Particles;
 using Orvanta.Engine.Ui;
 
 namespace Orvanta.Engine.Rendering;
@@ -30,7 +32,11 @@ public sealed class DrawListBuilder
         {
             ref readonly var item = ref collector[i];
             var visibleArea = item.Clip >= 0 ? collector.Clip(item.Clip) : screen;
-            if (!visibleArea.IsEmpty && TryGetCommand(item, out var command) && Bounds(command).Overlaps(visibleArea))
+            if (item.Source is ParticleEmitter emitter)
+            {
+                AddParticles(list, emitter, item, visibleArea);
+            }
+            else if (!visibleArea.IsEmpty && TryGetCommand(item, out var command) && Bounds(command).Overlaps(visibleArea))
             {
                 SwitchClip(list, item.Clip);
                 list.Add(command);
@@ -75,8 +81,60 @@ public sealed class DrawListBuilder
 
         var min = -sprite.Pivot * sprite.Size;
         var quad = Quad.Of(new Rect(min.X, min.Y, sprite.Size.X, sprite.Size.Y), item.ToScreen);
-        command = DrawCommand.ForQuad(sprite, quad, color);
+        command = DrawCommand.ForQuad(sprite, quad, color) with { Blend = renderer.Blend };
         return true;
+    }
+
+    /// <summary>One quad per live particle, oldest first; those outside the visible area are left out.</summary>
+    private void AddParticles(DrawList list, ParticleEmitter emitter, in RenderItem item, Rect visibleArea)
+    {
+        if (visibleArea.IsEmpty)
+        {
+            return;
+        }
+
+        var toScreen = emitter.Space == ParticleSpace.World ? collector.View : item.ToScreen;
+        var sizeCurve = emitter.SizeOverLife;
+        var colorCurve = emitter.ColorOverLife;
+        var tint = emitter.Color;
+        var alpha = item.Alpha;
+        var stretch = emitter.Stretch;
+        var raster = emitter.LargestSize * new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        foreach (ref readonly var p in emitter.Particles)
+        {
+            var life = p.Age / p.Lifetime;
+            var color = colorCurve != null ? tint * colorCurve.Evaluate(life) : tint;
+            color = color.WithAlpha(color.A * alpha);
+            var size = p.Size * (sizeCurve?.Evaluate(life) ?? 1);
+            if (!(color.A > 0) || !(size > 0))
+            {
+                continue;
+            }
+
+            Vector2 along;
+            var speed = p.Velocity.Length();
+            if (stretch > 0 && speed > 1e-5f)
+            {
+                along = p.Velocity / speed * (0.5f * (size + (speed * stretch)));
+            }
+            else
+            {
+                var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+                along = new Vector2(cos, sin) * (0.5f * size);
+            }
+
+            var across = new Vector2(-along.Y, along.X) * (size * 0.5f / along.Length());
+            var quad = new Quad(
+                Vector2.Transform(p.Position - along - across, toScreen),
+                Vector2.Transform(p.Position + along - across, toScreen),
+                Vector2.Transform(p.Position + along + across, toScreen),
+                Vector2.Transform(p.Position - along + across, toScreen));
+            if (quad.Bounds.Overlaps(visibleArea))
+            {
+                SwitchClip(list, item.Clip);
+                list.Add(DrawCommand.ForQuad(emitter.Sprite, quad, color) with { Blend = emitter.Blend, RasterPixels = raster });
+            }
+        }
     }
 
     private static Rect Bounds(in DrawCommand command) => command.Kind == DrawKind.Text

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Orvanta.Engine.Particles;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
 
@@ -38,6 +39,9 @@ internal sealed class RenderCollector
     /// <summary>The camera of the last collection, or null.</summary>
     public Camera? Camera { get; private set; }
 
+    /// <summary>World to screen pixels through <see cref="Camera"/>: where world-space particles are drawn.</summary>
+    public Matrix4x4 View { get; private set; }
+
     public int Count => items.Count;
 
     /// <summary>The <paramref name="index"/>-th item from the back.</summary>
@@ -68,6 +72,7 @@ internal sealed class RenderCollector
         Camera = Camera.Main(world);
         hasCamera = Camera != null;
         var view = Camera?.WorldToScreenMatrix() ?? Matrix4x4.Identity;
+        View = view;
         var context = new Context { CanvasUnit = NoCanvas, GroupUnit = -1, Alpha = 1, Clip = -1 };
         var scenes = world.Scenes;
         for (var i = 0; i < scenes.Count; i++)
@@ -222,6 +227,10 @@ internal sealed class RenderCollector
                 case SpriteRenderer renderer when renderer.Enabled && renderer.Sprite != null && !hitTest:
                     var unit = context.GroupUnit >= 0 ? context.GroupUnit : AddUnit(renderer.SortingLayerName, renderer.SortingOrder, z);
                     items.Add(new RenderItem(renderer, toScreen, context.Alpha, context.Clip, unit));
+                    break;
+                case ParticleEmitter emitter when emitter.Enabled && emitter.Sprite != null && emitter.ParticleCount > 0 && !hitTest:
+                    var emitterUnit = context.GroupUnit >= 0 ? context.GroupUnit : AddUnit(emitter.SortingLayerName, emitter.SortingOrder, z);
+                    items.Add(new RenderItem(emitter, toScreen, context.Alpha, context.Clip, emitterUnit));
                     break;
             }
         }

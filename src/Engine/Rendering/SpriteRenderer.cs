@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Component, ITintable, ISpriteTarget
     public Color Color { get; set; } = Color.White;
 
     [field: Setting]
+    public BlendMode Blend { get; set; } = BlendMode.Normal;
+
+    [field: Setting]
     public string SortingLayerName { get; set; } = SortingLayers.Default;
 
     [field: Setting]

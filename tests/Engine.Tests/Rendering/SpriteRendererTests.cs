@@ -40,6 +40,9 @@ public class SpriteRendererTests
         Assert.Equal(new Vector2(540 + 576, 960 + 576), quad.P2);
         Assert.Equal(new Vector2(540 + 192, 960 + 576), quad.P3);
         Assert.Equal(new Color(1, 0, 0, 0.5f), quad.Color);
+        Assert.Equal(BlendMode.Normal, quad.Blend);
+        renderer.Blend = BlendMode.Additive;
+        Assert.Equal(BlendMode.Additive, t.DrawnQuad("tile").Blend);
 
         // A quarter turn about the pivot: the bottom edge now points up.
         renderer.SceneObject.LocalRotation = 90;

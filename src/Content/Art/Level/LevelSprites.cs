@@ -27,6 +27,9 @@ public static class LevelSprites
     private static readonly Lazy<Sprite> SparkleSprite = Unit("Sparkle", SparkleArt.Sparkle);
     private static readonly Lazy<Sprite> RingSprite = Unit("Ring", SparkleArt.Ring);
     private static readonly Lazy<Sprite> GlowSprite = Unit("Glow", SparkleArt.Glow);
+    private static readonly Lazy<Sprite> SparkSprite = Unit("Spark", SparkleArt.Spark);
+    private static readonly Lazy<Sprite> ShockSprite = Unit("Shock", SparkleArt.Shock);
+    private static readonly Lazy<Sprite> FlashSprite = Unit("Flash", SparkleArt.Flash);
 
     public static Sprite Tile(TileColor color) => TileArt.Sprite(color);
 
@@ -65,6 +68,12 @@ public static class LevelSprites
     public static Sprite Ring => RingSprite.Value;
 
     public static Sprite Glow => GlowSprite.Value;
+
+    public static Sprite Spark => SparkSprite.Value;
+
+    public static Sprite Shock => ShockSprite.Value;
+
+    public static Sprite Flash => FlashSprite.Value;
 
     private static Lazy<Sprite> Unit(string name, Func<VectorArt> art) => new(() => new Sprite(name, art(), Vector2.One));
 
