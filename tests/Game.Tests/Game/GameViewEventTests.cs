@@ -1,7 +1,9 @@
 using Orvanta.Tessaloo.Popups.View.ClaimFailedPopup;
 using Orvanta.Tessaloo.Popups.View.EnterNamePopup;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
+using Orvanta.Tessaloo.Popups.View.ResultsAvailablePopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
@@ -130,5 +132,41 @@ public sealed class GameViewEventTests
         game.WaitForPopup<PlayPopupView>();
         Assert.Equal(asked ? "Mo" : name, PublicProfile.me.name);
         Assert.Equal(asked, game.Log.Contains("OpenAndWaitForPopupCo done EnterNamePopupView"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_of_a_group_sees_the_results_and_the_table_before_the_claim(bool onTheWayHome)
+    {
+        using var game = new ShippedGame();
+        var backend = Install();
+        EventAnswers.ReceiveCurrentEvent(backend, groupId: "G");
+        EventLocal.FindOrInitializeByEventId("E1").introShown = true;
+        if (onTheWayHome)
+        {
+            game.Game.Clock.Advance(TimeSpan.FromDays(3));
+        }
+
+        game.GameView.Initialize();
+        game.World.StepSeconds(5);
+        if (onTheWayHome)
+        {
+            game.Tap(game.WaitForPopup<ResultsAvailablePopupView>(), "ButtonContinue");
+        }
+        else
+        {
+            // Results arrive while the player is home: the highscore tab's button claims, without the results popup.
+            game.SettlePopups();
+            game.Game.Clock.Advance(TimeSpan.FromDays(3));
+            game.World.StepSeconds(1);
+            game.World.TapObject(MainPanelView.instance!.SceneObject.Find("Tabs/ButtonHighscore/Inactive")!);
+        }
+
+        game.World.StepUntil(() => backend.Calls.Any(c => c.Method == "claimEvent"), 60 * 10);
+        Assert.Equal(MainPanelView.Tab.Highscore, MainPanelView.instance!.currentTab);
+        Assert.Equal(onTheWayHome, game.Log.Contains("OpenAndWaitForPopupCo done ResultsAvailablePopupView"));
+        backend.Calls.Single(c => c.Method == "claimEvent").Respond(Map(("success", true), ("rank", 12L)));
+        game.World.StepUntil(() => !game.GameView.claimingEvent, 60 * 10);
     }
 }

@@ -13,14 +13,17 @@ using Orvanta.Tessaloo.Popups.View.BuyPowerUpPopup;
 using Orvanta.Tessaloo.Popups.View.ClaimFailedPopup;
 using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
 using Orvanta.Tessaloo.Popups.View.EnterNamePopup;
+using Orvanta.Tessaloo.Popups.View.EventIntroPopup;
 using Orvanta.Tessaloo.Popups.View.GoalInfoPopup;
 using Orvanta.Tessaloo.Popups.View.LoadingHintPopup;
 using Orvanta.Tessaloo.Popups.View.LoadingPopup;
+using Orvanta.Tessaloo.Popups.View.HighscorePopup;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
+using Orvanta.Tessaloo.Popups.View.ResultsAvailablePopup;
 using Orvanta.Tessaloo.Popups.View.ProfilePopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model;
@@ -48,6 +51,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
     public const double LEVEL_START_DELAY_SECONDS = 2;
     public const float HOME_SCROLL_SECONDS = 0.5f;
     public const double SCROLL_SETTLE_SECONDS = 0.5;
+    public const double CLAIM_AFTER_TABLE_SECONDS = 0.5;
 
     /// <summary>Raised by <see cref="Home"/> before the home routine starts.</summary>
     public static event Action OnBeforeHome = () => { };
@@ -152,7 +156,8 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         }
     }
 
-    public void ClaimLeagueEventIfPossible() => StartRoutine(ClaimLeagueEventIfPossibleCo());
+    public void ClaimLeagueEventIfPossible(bool showResultsAvailablePopup) =>
+        StartRoutine(ClaimLeagueEventIfPossibleCo(showResultsAvailablePopup));
 
     private IEnumerator HomeCo()
     {
@@ -188,14 +193,20 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
             if (mainPanel.leagueRank < previousLeagueRank)
             {
                 previousLeagueRank = mainPanel.leagueRank;
+                yield return AnimateHighscoreTabCo();
             }
 
             ButtonExtension.RestoreButtons();
         }
 
-        yield return ClaimLeagueEventIfPossibleCo();
+        yield return ClaimLeagueEventIfPossibleCo(true);
         yield return ShowLeagueLevelChangedIfRequiredCo();
         yield return UnlockPowerUpIfPossibleCo();
+        if (EventLocal.FindOrInitializeByEventId(leagueEvent.id).showIntro)
+        {
+            yield return PopupManager.instance.OpenAndWaitForPopupCo<EventIntroPopupView>();
+        }
+
         yield return homeTab.UpdatePlayButtonCo();
     }
 
@@ -271,7 +282,7 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         PopupManager.instance.OpenPopup<BuyMovesPopupView>();
     }
 
-    private IEnumerator ClaimLeagueEventIfPossibleCo()
+    private IEnumerator ClaimLeagueEventIfPossibleCo(bool showResultsAvailablePopup)
     {
         if (!claimLeagueEventPossible)
         {
@@ -284,6 +295,17 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         var popups = PopupManager.instance;
         var leagueEvent = EventBase.currentLeagueEvent!;
         var member = EventMember.league;
+        if (member.groupId != null)
+        {
+            if (showResultsAvailablePopup)
+            {
+                yield return popups.OpenAndWaitForPopupCo<ResultsAvailablePopupView>();
+            }
+
+            yield return AnimateHighscoreTabCo();
+            yield return Wait.Seconds(CLAIM_AFTER_TABLE_SECONDS);
+        }
+
         var loading = popups.OpenPopup<LoadingPopupView>();
         var answered = false;
         var giftRank = -1;
@@ -325,6 +347,22 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         Currency.league.Reset();
         mainPanel.UpdateLeague();
         claimingEvent = false;
+    }
+
+    /// <summary>Shows the highscore tab, which plays the player's rise, and waits for it to end.</summary>
+    private IEnumerator AnimateHighscoreTabCo()
+    {
+        if (mainPanel.currentTab != MainPanelView.Tab.Highscore)
+        {
+            mainPanel.ScrollToTab(MainPanelView.Tab.Highscore, MainPanelView.TAB_SCROLL_DURATION);
+            yield return Wait.Seconds(SCROLL_SETTLE_SECONDS);
+        }
+        else
+        {
+            highscoreTab.Show();
+        }
+
+        yield return Wait.While(() => highscoreTab.animating);
     }
 
     private IEnumerator ShowLeagueLevelChangedIfRequiredCo()
@@ -372,6 +410,8 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
     private static LevelView levelView => LevelView.instance ?? throw new InvalidOperationException("No level view in the game");
 
     private static MainPanelView mainPanel => MainPanelView.instance ?? throw new InvalidOperationException("No main panel in the game");
+
+    private static HighscoreTabContentView highscoreTab => mainPanel.GetTabContentView<HighscoreTabContentView>() ?? throw new InvalidOperationException("The main panel has no highscore tab");
 
     private static HomeTabContentView homeTab => mainPanel.GetTabContentView<HomeTabContentView>() ?? throw new InvalidOperationException("The main panel has no home tab");
 

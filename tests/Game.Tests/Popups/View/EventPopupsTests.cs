@@ -60,11 +60,8 @@ public sealed class EventPopupsTests
         EventAnswers.ReceiveCurrentEvent(ScriptedSyncDatabase.Install());
         game.GameView.Initialize();
 
-        // The way home moves the player to the membership's league first, with the buttons off meanwhile.
+        // The way home moves the player to the membership's league first, then introduces the event it has not seen.
         game.World.StepSeconds(5);
-        game.SettlePopups();
-
-        game.Popups.OpenPopup<EventIntroPopupView>();
         game.Tap(game.WaitForPopup<EventIntroPopupView>(), "ButtonLetsGo");
 
         game.WaitForPopup<PlayPopupView>();

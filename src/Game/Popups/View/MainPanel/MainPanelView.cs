@@ -5,6 +5,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Popups.View.HighscorePopup;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Shared.Model.Database;
@@ -161,7 +162,17 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
         }
     }
 
-    public void TabButtonPressed(Tab tab) => ScrollToTab(tab, TAB_SCROLL_DURATION);
+    /// <summary>Results waiting to be claimed: the highscore tab's button starts the claim, which shows the tab itself.</summary>
+    public void TabButtonPressed(Tab tab)
+    {
+        if (tab == Tab.Highscore && currentTab != Tab.Highscore && leagueResultsAvailable && GameView.instance is { claimLeagueEventPossible: true } game)
+        {
+            game.ClaimLeagueEventIfPossible(false);
+            return;
+        }
+
+        ScrollToTab(tab, TAB_SCROLL_DURATION);
+    }
 
     public T? GetTabContentView<T>()
         where T : TabContentView =>
@@ -251,6 +262,12 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
 
     private void PeriodicUpdate()
     {
+        // Asked only when a claim can start, so the log does not say every second that none can.
+        if (currentTab == Tab.Highscore && GameView.instance is { claimLeagueEventPossible: true } game)
+        {
+            game.ClaimLeagueEventIfPossible(true);
+        }
+
         var leagueEvent = EventBase.currentLeagueEvent;
         var now = DateTimeUtil.unixTime;
         if (leagueEvent != null && now > leagueEvent.lastGetScoresResponseAt + SCORES_REFRESH_SECONDS && now > leagueEvent.lastGetScoresAttemptAt + SCORES_RETRY_SECONDS)
