@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvanta.Content;
+using Orvanta.Content.Art;
 using Orvanta.Content.Game;
 using Orvanta.Content.Level;
 using Orvanta.Engine;
@@ -135,6 +136,7 @@ internal static class GameRun
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Resources = resources,
+            Icon = AppIconArt.Create(),
         };
         // A player's window opens as it was left; runs that set a size or save a screenshot (looks at a
         // screen) neither use nor change that.
@@ -148,6 +150,11 @@ internal static class GameRun
             windowOptions = windowOptions with { Width = placement.Width, Height = placement.Height, Placement = placement };
         }
 
+        if (keepsPlacement)
+        {
+            windowOptions = windowOptions with { Fullscreen = WindowPlacementStore.LoadFullscreen(preferences) };
+        }
+
         var window = new DesktopWindow(world, windowOptions);
         BuildScene(world, options);
         // The store is written while the window still exists, before anything else shuts down.
@@ -155,7 +162,7 @@ internal static class GameRun
         {
             if (keepsPlacement)
             {
-                WindowPlacementStore.Save(preferences, window.placement);
+                WindowPlacementStore.Save(preferences, window.placement, window.fullscreen);
             }
 
             preferences.Flush();

@@ -172,6 +172,29 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         }
     }
 
+    [SkippableFact]
+    public async Task A_window_left_fullscreen_opens_fullscreen_again_and_keeps_the_window_it_came_from()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var data = AppProcess.DataFolder(home.Path);
+        Directory.CreateDirectory(data);
+        var preferences = Path.Combine(data, "preferences.json");
+        File.WriteAllText(preferences, "{\"Window.X\": 40, \"Window.Y\": 30, \"Window.Width\": 600, \"Window.Height\": 800, \"Window.Fullscreen\": 1}");
+
+        foreach (var run in (int[])[1, 2])
+        {
+            var result = await AppProcess.RunAsync(home.Path, display.Name, "--frames", "10", "--verbose");
+
+            Assert.True(result.ExitCode == 0, $"run {run}: exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+            // The virtual screen is 1280 × 1024.
+            Assert.Contains("Fullscreen 1280×1024", result.Output, StringComparison.Ordinal);
+            var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(preferences)).RootElement;
+            int Kept(string key) => kept.GetProperty("Window." + key).GetInt32();
+            Assert.Equal((1, 40, 30, 600, 800), (Kept("Fullscreen"), Kept("X"), Kept("Y"), Kept("Width"), Kept("Height")));
+        }
+    }
+
     [Fact]
     public async Task A_second_copy_on_the_same_save_says_so_and_leaves_the_save_and_the_log_alone()
     {
