@@ -8,6 +8,7 @@ using Orvanta.Engine.Raylib.Input;
 using Orvanta.Engine.Raylib.Rendering;
 using Orvanta.Engine.Raylib.Text;
 using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Time;
 using Orvanta.Engine.Ui.Events;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -109,8 +110,9 @@ public sealed class DesktopWindow : IDisposable
     public void Run(Action? onShutdown = null)
     {
         // A run of a set number of frames (a test, a screenshot) draws every frame at the display's rate,
-        // so a frame number means the same moment in every run.
-        var paced = options.FrameLimit == null;
+        // so a frame number means the same moment in every run; a world on a fixed step (the level lab's)
+        // would slow down with fewer frames.
+        var paced = options.FrameLimit == null && world.FrameClock is RealFrameClock;
         var frames = 0;
         var pointer = world.Input.PointerPosition;
         var wasMinimised = false;

@@ -147,8 +147,9 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 
     [SkippableTheory]
     [InlineData(40, 30, 40, 30)]
-    [InlineData(99999, 99999, null, null)]
-    public async Task The_window_opens_where_and_as_large_as_it_was_left_and_on_a_monitor(int x, int y, int? keptX, int? keptY)
+    [InlineData(99999, 99999, 340, 112)] // centred on the virtual screen of 1280 × 1024
+    [InlineData(1000, 30, 340, 112)] // more than half of it off the right edge
+    public async Task The_window_opens_where_and_as_large_as_it_was_left_and_on_a_monitor(int x, int y, int keptX, int keptY)
     {
         Skip.If(display.Name == null, display.SkipReason);
         using var home = new TempFolder();
@@ -162,14 +163,7 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Contains("Window 600×800", run.Output, StringComparison.Ordinal);
         var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json"))).RootElement;
         Assert.Equal((600, 800), (kept.GetProperty("Window.Width").GetInt32(), kept.GetProperty("Window.Height").GetInt32()));
-        if (keptX != null)
-        {
-            Assert.Equal((keptX, keptY), (kept.GetProperty("Window.X").GetInt32(), kept.GetProperty("Window.Y").GetInt32()));
-        }
-        else
-        {
-            Assert.NotEqual(x, kept.GetProperty("Window.X").GetInt32());
-        }
+        Assert.Equal((keptX, keptY), (kept.GetProperty("Window.X").GetInt32(), kept.GetProperty("Window.Y").GetInt32()));
     }
 
     [SkippableFact]
