@@ -117,7 +117,19 @@ public sealed class DesktopWindow : IDisposable
         var pointer = world.Input.PointerPosition;
         var wasMinimised = false;
         var wasFocused = true;
-        while (!RaylibApi.WindowShouldClose() && (options.FrameLimit == null || frames < options.FrameLimit))
+
+        // Ctrl+C in a terminal and the session's end close the game as its close button does, so the
+        // window's placement is kept and nothing is cut off mid-frame.
+        var closeAsked = 0;
+        void AskToClose(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Write(ref closeAsked, 1);
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
+        while (!RaylibApi.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0 && (options.FrameLimit == null || frames < options.FrameLimit))
         {
             frames++;
             var frameStart = clock.Elapsed.TotalSeconds;

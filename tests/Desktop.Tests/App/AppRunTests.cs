@@ -189,6 +189,41 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         }
     }
 
+    [SkippableFact]
+    public async Task A_home_screen_at_rest_draws_few_frames_and_a_terminate_signal_closes_it_as_its_close_button_does()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var log = Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log");
+        using var game = AppProcess.Start(home.Path, display.Name);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("First frame drawn", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(100);
+        }
+
+        // The home screen's opening animations end within a second or two; then it rests.
+        await Task.Delay(TimeSpan.FromSeconds(5));
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await game.WaitForExitAsync(cancel.Token);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{await output}\n{await errors}");
+        var closing = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(log), @"Closing after (\d+) frames, (\d+) of them drawn");
+        Assert.True(closing.Success, File.ReadAllText(log));
+        var (frames, drawn) = (int.Parse(closing.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(closing.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(drawn * 3 < frames, $"{drawn} of {frames} frames were drawn");
+        // At 60 frames a second those five seconds alone would be 300 frames.
+        Assert.True(frames < 250, $"{frames} frames ran");
+        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppProcess.DataFolder(home.Path), "preferences.json"))).RootElement;
+        Assert.Equal(540, kept.GetProperty("Window.Width").GetInt32());
+    }
+
     [Fact]
     public async Task A_second_copy_on_the_same_save_says_so_and_leaves_the_save_and_the_log_alone()
     {
