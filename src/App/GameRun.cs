@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvanta.Content;
+using Orvanta.Content.Art;
 using Orvanta.Content.Game;
 using Orvanta.Content.Level;
 using Orvanta.Engine;
@@ -171,6 +172,7 @@ internal static class GameRun
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Resources = resources,
+            Icon = AppIconArt.Create(),
         };
         // A player's window opens as it was left; runs that set a size or save a screenshot (looks at a
         // screen) neither use nor change that.
@@ -184,6 +186,11 @@ internal static class GameRun
             windowOptions = windowOptions with { Width = placement.Width, Height = placement.Height, Placement = placement };
         }
 
+        if (keepsPlacement)
+        {
+            windowOptions = windowOptions with { Fullscreen = WindowPlacementStore.LoadFullscreen(preferences) };
+        }
+
         var window = new DesktopWindow(world, windowOptions);
         BuildScene(world, options, server);
         // The store is written while the window still exists, before anything else shuts down.
@@ -191,7 +198,7 @@ internal static class GameRun
         {
             if (keepsPlacement)
             {
-                WindowPlacementStore.Save(preferences, window.placement);
+                WindowPlacementStore.Save(preferences, window.placement, window.fullscreen);
             }
 
             preferences.Flush();

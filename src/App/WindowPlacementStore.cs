@@ -11,6 +11,9 @@ internal static class WindowPlacementStore
     public const string WIDTH_PREF = "Window.Width";
     public const string HEIGHT_PREF = "Window.Height";
 
+    /// <summary>1 while the window filled the screen when the game ended.</summary>
+    public const string FULLSCREEN_PREF = "Window.Fullscreen";
+
     /// <summary>Sizes outside these are not believed: a hand-edited file or a monitor long gone.</summary>
     private const int MinSide = 100;
     private const int MaxSide = 10000;
@@ -28,7 +31,15 @@ internal static class WindowPlacementStore
         return placement.Width is >= MinSide and <= MaxSide && placement.Height is >= MinSide and <= MaxSide ? placement : null;
     }
 
-    public static void Save(PreferenceStore preferences, WindowPlacement placement)
+    /// <summary>Whether the window filled the screen when an earlier run ended.</summary>
+    public static bool LoadFullscreen(PreferenceStore preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        return preferences.GetInt(FULLSCREEN_PREF) == 1;
+    }
+
+    /// <summary>Keeps the window's <paramref name="placement"/> (while fullscreen, the window it came from) and whether it filled the screen.</summary>
+    public static void Save(PreferenceStore preferences, WindowPlacement placement, bool fullscreen)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(placement);
@@ -36,5 +47,6 @@ internal static class WindowPlacementStore
         preferences.SetInt(Y_PREF, placement.Y);
         preferences.SetInt(WIDTH_PREF, placement.Width);
         preferences.SetInt(HEIGHT_PREF, placement.Height);
+        preferences.SetInt(FULLSCREEN_PREF, fullscreen ? 1 : 0);
     }
 }

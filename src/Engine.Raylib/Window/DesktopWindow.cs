@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Raylib.Audio;
@@ -6,6 +8,7 @@ using Orvanta.Engine.Raylib.Input;
 using Orvanta.Engine.Raylib.Rendering;
 using Orvanta.Engine.Raylib.Text;
 using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Time;
 using Orvanta.Engine.Ui.Events;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -15,7 +18,9 @@ namespace Orvanta.Engine.Raylib.Window;
 /// <summary>
 /// The game's desktop window: a resizable portrait window that runs the world one frame per
 /// display refresh. Each frame: input, screen size, the world's frame, the draw list, drawing, sound.
-/// Nothing pauses while the window is unfocused or minimised.
+/// Nothing pauses while the window is unfocused or minimised, but a picture that did not change is not
+/// drawn again and a window at rest runs fewer frames (<see cref="FramePacing"/>); while it is
+/// minimised the music fades out.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -25,9 +30,17 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frames between two looks under a resting pointer.</summary>
     private const int CursorRecheckFrames = 10;
 
+    /// <summary>Pixel sizes of the window's icon, from the title bar's to the task switcher's.</summary>
+    private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128];
+
     private readonly World world;
     private readonly DesktopWindowOptions options;
-    private readonly DrawList drawList = new();
+    private readonly FramePacing pacing;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private DrawList drawList = new();
+
+    /// <summary>The picture on screen, to tell whether the next one needs drawing.</summary>
+    private DrawList shownList = new();
     private readonly DrawListBuilder builder = new();
     private readonly RaylibInput input = new();
     private readonly SpriteTextureCache sprites = new();
@@ -38,6 +51,10 @@ public sealed class DesktopWindow : IDisposable
     private Vector2? cursorCheckedAt;
     private int cursorCheckedFrame;
     private bool pointingCursor;
+    private int drawnFrames;
+
+    /// <summary>The window's placement before it went fullscreen, the one to go back to and to keep.</summary>
+    private WindowPlacement? windowedPlacement;
 
     /// <summary>Opens the window and reports its size to <paramref name="world"/>'s screen.</summary>
     /// <exception cref="NoDisplayException">No display is reachable, or the window cannot be opened on it.</exception>
@@ -64,58 +81,102 @@ public sealed class DesktopWindow : IDisposable
         }
 
         RaylibApi.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        FitToMonitor();
-        if (options.Placement is { } placement)
+        SetIcon(options.Icon);
+        PlaceOnMonitor(options.Placement);
+        if (options.Fullscreen)
         {
-            PlaceOnMonitor(placement);
+            ToggleFullscreen();
         }
 
         // Escape means "back" in the game; only the window's close button ends it.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetTargetFPS(options.TargetFps);
+        pacing = new FramePacing(options.TargetFps, FramePacing.IdleFps);
         UpdateScreen();
         audio = new RaylibAudioOutput(world.Audio);
         Log.Info($"Window {RaylibApi.GetScreenWidth()}×{RaylibApi.GetScreenHeight()}, drawing at {world.Screen.Width}×{world.Screen.Height} pixels");
     }
 
-    /// <summary>Where the window is now and how large; read when it closes to open it the same way next time.</summary>
-    public WindowPlacement placement
-    {
-        get
-        {
-            var position = RaylibApi.GetWindowPosition();
-            return new WindowPlacement((int)position.X, (int)position.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
-        }
-    }
+    /// <summary>
+    /// Where the window is now and how large, or, while it fills the screen, where it was before; read
+    /// when it closes to open it the same way next time.
+    /// </summary>
+    public WindowPlacement placement => fullscreen && windowedPlacement != null ? windowedPlacement : CurrentPlacement();
+
+    /// <summary>Whether the window fills its monitor (F11).</summary>
+    public bool fullscreen => RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Runs frames until the window is closed or the frame limit is reached, then calls <paramref name="onShutdown"/> and closes.</summary>
     public void Run(Action? onShutdown = null)
     {
+        // A run of a set number of frames (a test, a screenshot) draws every frame at the display's rate,
+        // so a frame number means the same moment in every run; a world on a fixed step (the level lab's)
+        // would slow down with fewer frames.
+        var paced = options.FrameLimit == null && world.FrameClock is RealFrameClock;
         var frames = 0;
-        while (!RaylibApi.WindowShouldClose() && (options.FrameLimit == null || frames < options.FrameLimit))
+        var pointer = world.Input.PointerPosition;
+        var wasMinimised = false;
+        var wasFocused = true;
+
+        // Ctrl+C in a terminal and the session's end close the game as its close button does, so the
+        // window's placement is kept and nothing is cut off mid-frame.
+        var closeAsked = 0;
+        void AskToClose(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Write(ref closeAsked, 1);
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
+        while (!RaylibApi.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0 && (options.FrameLimit == null || frames < options.FrameLimit))
         {
             frames++;
+            var frameStart = clock.Elapsed.TotalSeconds;
             input.Read(world.Input, RaylibApi.GetRenderHeight());
             if (world.Input.WasPressed(Key.F11))
             {
-                // Borderless on the whole monitor: no mode switch, so it comes and goes at once.
-                RaylibApi.ToggleBorderlessWindowed();
+                ToggleFullscreen();
             }
 
+            var minimised = RaylibApi.IsWindowMinimized();
+            var focused = RaylibApi.IsWindowFocused();
+            if (minimised != wasMinimised)
+            {
+                Log.Info(minimised ? "The window is minimised: the music fades out" : "The window is shown again: the music comes back");
+            }
+
+            world.Audio.InBackground = minimised;
             UpdateScreen();
             world.Frame();
             UpdateCursor(frames);
 
             builder.Build(world, drawList);
 
-            RaylibApi.BeginDrawing();
-            renderer.Draw(drawList);
-            if (frames == options.FrameLimit && options.ScreenshotPath != null)
+            // A window shown again or brought to the front may have lost its picture.
+            var mustDraw = (wasMinimised && !minimised) || (focused && !wasFocused) || RaylibApi.IsWindowResized();
+            wasMinimised = minimised;
+            wasFocused = focused;
+            var step = paced
+                ? pacing.Next(frameStart, mustDraw || !drawList.SameAs(shownList), HadInput(ref pointer), minimised, world.Audio.IsAudible)
+                : new FramePacing.Step(true, 0);
+            if (step.Draw)
             {
-                SaveScreenshot(options.ScreenshotPath);
+                Draw(frames);
+            }
+            else
+            {
+                // Raylib reads input only when a frame is drawn; a frame that is not drawn waits and reads it here.
+                // A plain sleep: raylib's own wait spins through its last part, a cost paid on every idle frame.
+                var wait = step.Interval - (clock.Elapsed.TotalSeconds - frameStart);
+                if (wait > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
+
+                RaylibApi.PollInputEvents();
             }
 
-            RaylibApi.EndDrawing();
             audio.Feed();
             if (frames == 1)
             {
@@ -123,7 +184,7 @@ public sealed class DesktopWindow : IDisposable
             }
         }
 
-        Log.Info($"Closing after {frames} frames; {sprites.RasterisedCount} sprite textures were rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms in all");
+        Log.Info($"Closing after {frames} frames, {drawnFrames} of them drawn; {sprites.RasterisedCount} sprite textures were rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms in all");
         onShutdown?.Invoke();
         Dispose();
     }
@@ -141,6 +202,86 @@ public sealed class DesktopWindow : IDisposable
         sprites.Dispose();
         fonts.Dispose();
         RaylibApi.CloseWindow();
+    }
+
+    /// <summary>Draws this frame's list and keeps it as the picture on screen; waits for the display's rate and reads input.</summary>
+    private void Draw(int frame)
+    {
+        RaylibApi.BeginDrawing();
+        renderer.Draw(drawList);
+        if (frame == options.FrameLimit && options.ScreenshotPath != null)
+        {
+            SaveScreenshot(options.ScreenshotPath);
+        }
+
+        RaylibApi.EndDrawing();
+        (drawList, shownList) = (shownList, drawList);
+        drawnFrames++;
+    }
+
+    /// <summary>Whether the player did anything this frame: moved the pointer, held or lifted a finger, pressed a key, typed or scrolled.</summary>
+    private bool HadInput(ref Vector2 pointer)
+    {
+        var state = world.Input;
+        var moved = state.PointerPosition != pointer;
+        pointer = state.PointerPosition;
+        return moved || state.Touches.Count > 0 || state.KeysPressed.Count > 0 || state.TextTyped.Length > 0 || state.Scroll != 0;
+    }
+
+    /// <summary>Borderless on the whole monitor, or back to the window it was: no mode switch, so it comes and goes at once.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!fullscreen)
+        {
+            windowedPlacement = CurrentPlacement();
+        }
+
+        RaylibApi.ToggleBorderlessWindowed();
+        var monitor = RaylibApi.GetCurrentMonitor();
+        Log.Info(fullscreen ? $"Fullscreen {RaylibApi.GetMonitorWidth(monitor)}×{RaylibApi.GetMonitorHeight(monitor)}" : "Windowed again");
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = RaylibApi.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+    }
+
+    /// <summary>The icon in the title bar and the task switcher, from the same art at each size.</summary>
+    private static unsafe void SetIcon(ISpriteArt? art)
+    {
+        if (art == null)
+        {
+            return;
+        }
+
+        var pixels = IconSizes.Select(size => art.Rasterize(size, size)).ToArray();
+        var handles = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Image[IconSizes.Length];
+            for (var i = 0; i < IconSizes.Length; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = IconSizes[i],
+                    Height = IconSizes[i],
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            // The window system copies the pixels.
+            RaylibApi.SetWindowIcons(images, IconSizes.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+            {
+                handle.Free();
+            }
+        }
     }
 
     /// <summary>
@@ -174,43 +315,36 @@ public sealed class DesktopWindow : IDisposable
         screen.SafeArea = new Vector4(0, 0, screen.Width, screen.Height);
     }
 
-    /// <summary>Shrinks a window taller than the monitor (keeping its shape) and centres it.</summary>
-    private void FitToMonitor()
+    /// <summary>
+    /// The earlier run's placement, or the asked-for size centred, checked against the monitors there are
+    /// now (<see cref="WindowFit.Place"/>): a window that would open off-screen, or larger than its
+    /// monitor, opens centred.
+    /// </summary>
+    private void PlaceOnMonitor(WindowPlacement? placement)
     {
-        var monitor = RaylibApi.GetCurrentMonitor();
-        var available = RaylibApi.GetMonitorHeight(monitor) - 64;
-        var width = RaylibApi.GetScreenWidth();
-        var height = RaylibApi.GetScreenHeight();
-        if (available <= 0 || height <= available)
+        var monitors = Enumerable.Range(0, RaylibApi.GetMonitorCount())
+            .Select(m =>
+            {
+                var origin = RaylibApi.GetMonitorPosition(m);
+                return new MonitorArea((int)origin.X, (int)origin.Y, RaylibApi.GetMonitorWidth(m), RaylibApi.GetMonitorHeight(m));
+            })
+            .Where(m => m.Width > 0 && m.Height > 0)
+            .ToList();
+        var wanted = placement ?? new WindowPlacement(0, 0, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        var fitted = WindowFit.Place(wanted, keepPosition: placement != null, monitors, options.MinWidth, options.MinHeight);
+        if (fitted.Width != RaylibApi.GetScreenWidth() || fitted.Height != RaylibApi.GetScreenHeight())
         {
-            return;
+            RaylibApi.SetWindowSize(fitted.Width, fitted.Height);
         }
 
-        var fitted = Math.Max(options.MinHeight, available);
-        var fittedWidth = Math.Max(options.MinWidth, width * fitted / height);
-        RaylibApi.SetWindowSize(fittedWidth, fitted);
-        var origin = RaylibApi.GetMonitorPosition(monitor);
-        RaylibApi.SetWindowPosition(
-            (int)origin.X + ((RaylibApi.GetMonitorWidth(monitor) - fittedWidth) / 2),
-            (int)origin.Y + ((RaylibApi.GetMonitorHeight(monitor) - fitted) / 2));
-    }
-
-    /// <summary>
-    /// The earlier run's position where the window's top left then lies on a monitor (a monitor since
-    /// unplugged leaves the window centred); its position is kept inside that monitor.
-    /// </summary>
-    private static void PlaceOnMonitor(WindowPlacement placement)
-    {
-        for (var monitor = 0; monitor < RaylibApi.GetMonitorCount(); monitor++)
+        if (monitors.Count > 0)
         {
-            var origin = RaylibApi.GetMonitorPosition(monitor);
-            var width = RaylibApi.GetMonitorWidth(monitor);
-            var height = RaylibApi.GetMonitorHeight(monitor);
-            if (placement.X >= origin.X && placement.X < origin.X + width && placement.Y >= origin.Y && placement.Y < origin.Y + height)
-            {
-                RaylibApi.SetWindowPosition(placement.X, placement.Y);
-                return;
-            }
+            RaylibApi.SetWindowPosition(fitted.X, fitted.Y);
+        }
+
+        if (placement != null ? fitted != placement : fitted.Width != wanted.Width || fitted.Height != wanted.Height)
+        {
+            Log.Info($"The window opens at {fitted.Width}×{fitted.Height} at {fitted.X}, {fitted.Y} on the monitors there are, not at {wanted.Width}×{wanted.Height} at {wanted.X}, {wanted.Y}");
         }
     }
 

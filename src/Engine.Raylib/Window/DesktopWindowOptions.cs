@@ -1,4 +1,5 @@
 using Orvanta.Engine.Platform;
+using Orvanta.Engine.Rendering;
 
 namespace Orvanta.Engine.Raylib.Window;
 
@@ -20,6 +21,12 @@ public sealed record DesktopWindowOptions
 
     /// <summary>The placement of an earlier run: its size (when no size is asked for) and its position where that is on a monitor.</summary>
     public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Opens filling the monitor, borderless (F11 switches back to the placement's window).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The window's icon, rasterised at the sizes desktops show it at; none keeps the system's default.</summary>
+    public ISpriteArt? Icon { get; init; }
 
     /// <summary>Frames to run before the window closes by itself; null runs until the player closes it.</summary>
     public int? FrameLimit { get; init; }

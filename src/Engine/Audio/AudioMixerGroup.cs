@@ -16,6 +16,9 @@ public sealed class AudioMixerGroup
     /// <summary>Volume in decibels; 0 leaves the sound as it is, <see cref="AudioMixer.SilenceDb"/> or lower silences it.</summary>
     public float VolumeDb { get; set; }
 
+    /// <summary>A linear factor the engine fades on its own (the music while nobody can see the game), apart from the volume the game sets.</summary>
+    internal float FadeGain { get; set; } = 1f;
+
     /// <summary>The linear factor of this group and all groups above it.</summary>
     public float EffectiveGain
     {
@@ -24,7 +27,7 @@ public sealed class AudioMixerGroup
             var gain = 1f;
             for (var group = this; group != null; group = group.Parent)
             {
-                gain *= AudioMixer.GainOf(group.VolumeDb);
+                gain *= AudioMixer.GainOf(group.VolumeDb) * group.FadeGain;
             }
 
             return gain;

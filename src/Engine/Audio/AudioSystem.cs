@@ -18,6 +18,12 @@ public sealed class AudioSystem : IFrameService
     /// <summary>Half a second: as much rendered sound as waits for a backend that stopped draining.</summary>
     internal const int MaxPendingFrames = SampleRate / 2;
 
+    /// <summary>Seconds the music takes to fade out once the game is in the background, and to come back after.</summary>
+    public const double BackgroundFadeSeconds = 0.5;
+
+    /// <summary>The mixer group whose sound fades while the game is in the background.</summary>
+    public const string MusicGroup = "Music";
+
     private readonly List<Voice> voices = [];
     private readonly float[] mix = new float[MaxPendingFrames * 2];
     private readonly PendingOutput pending = new(MaxPendingFrames * 2);
@@ -37,6 +43,34 @@ public sealed class AudioSystem : IFrameService
             {
                 pending.Clear();
             }
+        }
+    }
+
+    /// <summary>
+    /// Set by the host while nobody can see the game (its window minimised): the music fades out over
+    /// <see cref="BackgroundFadeSeconds"/>, and back in once cleared. Effects still sound.
+    /// </summary>
+    public bool InBackground { get; set; }
+
+    /// <summary>Whether anything can be heard now: an output is attached and a playing voice has a gain above zero.</summary>
+    public bool IsAudible
+    {
+        get
+        {
+            if (!outputAttached)
+            {
+                return false;
+            }
+
+            foreach (var voice in voices)
+            {
+                if (!voice.Paused && !voice.Ended && voice.TargetGain > 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 
@@ -90,6 +124,8 @@ public sealed class AudioSystem : IFrameService
 
     void IFrameService.Advance(World world)
     {
+        FadeMusic(world.Time.UnscaledDeltaTime);
+
         // Counted from the world's start rather than summed per frame, so rounding never drifts.
         var target = (long)Math.Floor((world.Time.RealTime * SampleRate) + 1e-6);
         var frames = target - framesDone;
@@ -116,6 +152,14 @@ public sealed class AudioSystem : IFrameService
         }
 
         voices.RemoveAll(static v => v.Ended);
+    }
+
+    private void FadeMusic(float seconds)
+    {
+        var music = Mixer.FindGroup(MusicGroup)!;
+        var target = InBackground ? 0f : 1f;
+        var step = (float)(seconds / BackgroundFadeSeconds);
+        music.FadeGain = music.FadeGain < target ? Math.Min(target, music.FadeGain + step) : Math.Max(target, music.FadeGain - step);
     }
 
     private void Skip(long frames)

@@ -25,7 +25,7 @@ internal sealed class Voice(AudioClip clip, AudioMixerGroup group, AudioSource? 
     private bool Loops => IsMain && Owner!.Loop;
 
     /// <summary>Read every block, so a volume tweened on the source or a mixer change is heard at once.</summary>
-    private float TargetGain => volume * (Owner?.Volume ?? 1f) * group.EffectiveGain;
+    internal float TargetGain => volume * (Owner?.Volume ?? 1f) * group.EffectiveGain;
 
     /// <summary>Adds the next <paramref name="frames"/> stereo frames of this voice to <paramref name="output"/>.</summary>
     public void Render(Span<float> output, int frames)

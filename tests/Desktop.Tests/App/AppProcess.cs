@@ -22,6 +22,29 @@ internal static class AppProcess
     /// <summary>As <see cref="RunAsync"/>, with the program installed in <paramref name="programFolder"/>.</summary>
     public static async Task<Result> RunFromAsync(string programFolder, string home, string? display, params string[] args)
     {
+        using var process = Process.Start(StartInfo(programFolder, home, display, args)) ?? throw new InvalidOperationException("dotnet did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var cancel = new CancellationTokenSource(Timeout);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not exit within {Timeout.TotalSeconds} s:\n{await output}\n{await errors}");
+        }
+
+        return new Result(process.ExitCode, await output, await errors);
+    }
+
+    /// <summary>Starts the program as <see cref="RunAsync"/> does and leaves it running; the caller ends it.</summary>
+    public static Process Start(string home, string? display, params string[] args) =>
+        Process.Start(StartInfo(AppContext.BaseDirectory, home, display, args)) ?? throw new InvalidOperationException("dotnet did not start");
+
+    private static ProcessStartInfo StartInfo(string programFolder, string home, string? display, string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -51,21 +74,7 @@ internal static class AppProcess
             start.Environment["DISPLAY"] = display;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var cancel = new CancellationTokenSource(Timeout);
-        try
-        {
-            await process.WaitForExitAsync(cancel.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program did not exit within {Timeout.TotalSeconds} s:\n{await output}\n{await errors}");
-        }
-
-        return new Result(process.ExitCode, await output, await errors);
+        return start;
     }
 
     /// <summary>

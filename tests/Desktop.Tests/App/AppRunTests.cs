@@ -147,8 +147,9 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 
     [SkippableTheory]
     [InlineData(40, 30, 40, 30)]
-    [InlineData(99999, 99999, null, null)]
-    public async Task The_window_opens_where_and_as_large_as_it_was_left_and_on_a_monitor(int x, int y, int? keptX, int? keptY)
+    [InlineData(99999, 99999, 340, 112)] // centred on the virtual screen of 1280 × 1024
+    [InlineData(1000, 30, 340, 112)] // more than half of it off the right edge
+    public async Task The_window_opens_where_and_as_large_as_it_was_left_and_on_a_monitor(int x, int y, int keptX, int keptY)
     {
         Skip.If(display.Name == null, display.SkipReason);
         using var home = new TempFolder();
@@ -162,14 +163,65 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Contains("Window 600×800", run.Output, StringComparison.Ordinal);
         var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json"))).RootElement;
         Assert.Equal((600, 800), (kept.GetProperty("Window.Width").GetInt32(), kept.GetProperty("Window.Height").GetInt32()));
-        if (keptX != null)
+        Assert.Equal((keptX, keptY), (kept.GetProperty("Window.X").GetInt32(), kept.GetProperty("Window.Y").GetInt32()));
+    }
+
+    [SkippableFact]
+    public async Task A_window_left_fullscreen_opens_fullscreen_again_and_keeps_the_window_it_came_from()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var data = AppProcess.DataFolder(home.Path);
+        Directory.CreateDirectory(data);
+        var preferences = Path.Combine(data, "preferences.json");
+        File.WriteAllText(preferences, "{\"Window.X\": 40, \"Window.Y\": 30, \"Window.Width\": 600, \"Window.Height\": 800, \"Window.Fullscreen\": 1}");
+
+        foreach (var run in (int[])[1, 2])
         {
-            Assert.Equal((keptX, keptY), (kept.GetProperty("Window.X").GetInt32(), kept.GetProperty("Window.Y").GetInt32()));
+            var result = await AppProcess.RunAsync(home.Path, display.Name, "--frames", "10", "--verbose");
+
+            Assert.True(result.ExitCode == 0, $"run {run}: exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+            // The virtual screen is 1280 × 1024.
+            Assert.Contains("Fullscreen 1280×1024", result.Output, StringComparison.Ordinal);
+            var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(preferences)).RootElement;
+            int Kept(string key) => kept.GetProperty("Window." + key).GetInt32();
+            Assert.Equal((1, 40, 30, 600, 800), (Kept("Fullscreen"), Kept("X"), Kept("Y"), Kept("Width"), Kept("Height")));
         }
-        else
+    }
+
+    [SkippableFact]
+    public async Task A_home_screen_at_rest_draws_few_frames_and_a_terminate_signal_closes_it_as_its_close_button_does()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var log = Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log");
+        using var game = AppProcess.Start(home.Path, display.Name);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("First frame drawn", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
         {
-            Assert.NotEqual(x, kept.GetProperty("Window.X").GetInt32());
+            await Task.Delay(100);
         }
+
+        // The home screen's opening animations end within a second or two; then it rests.
+        await Task.Delay(TimeSpan.FromSeconds(5));
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await game.WaitForExitAsync(cancel.Token);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{await output}\n{await errors}");
+        var closing = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(log), @"Closing after (\d+) frames, (\d+) of them drawn");
+        Assert.True(closing.Success, File.ReadAllText(log));
+        var (frames, drawn) = (int.Parse(closing.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(closing.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(drawn * 3 < frames, $"{drawn} of {frames} frames were drawn");
+        // At 60 frames a second those five seconds alone would be 300 frames.
+        Assert.True(frames < 250, $"{frames} frames ran");
+        var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppProcess.DataFolder(home.Path), "preferences.json"))).RootElement;
+        Assert.Equal(540, kept.GetProperty("Window.Width").GetInt32());
     }
 
     [Fact]

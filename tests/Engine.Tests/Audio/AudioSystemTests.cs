@@ -136,4 +136,53 @@ public class AudioSystemTests : IDisposable
         Assert.All(left[9..], s => Assert.Equal(0f, s));
         Assert.Equal(0, Audio.VoiceCount);
     }
+
+    [Fact]
+    public void In_the_background_the_music_fades_out_over_half_a_second_and_back_while_effects_still_sound()
+    {
+        var music = Audio.Mixer.FindGroup(AudioSystem.MusicGroup)!;
+        var effects = Audio.Mixer.FindGroup("Effects")!;
+        Audio.PlayOneShot(Constant(0.5f, AudioSystem.SampleRate * 10), 1f, AudioSystem.MusicGroup);
+        t.Step();
+        Audio.Drain(new float[AudioSystem.SampleRate]);
+        Audio.InBackground = true;
+
+        // Frames of 1/60 s: (seconds in the background or back, the music's gain).
+        (int Frames, float Gain)[] fadeOut = [(15, 0.5f), (30, 0f), (60, 0f)];
+        var frames = 0;
+        foreach (var (at, gain) in fadeOut)
+        {
+            t.Step(at - frames);
+            frames = at;
+            Assert.Equal(gain, music.EffectiveGain, 1e-3f);
+        }
+
+        Assert.Equal(1f, effects.EffectiveGain);
+        Assert.False(Audio.IsAudible);
+        Audio.Drain(new float[AudioSystem.SampleRate]);
+        t.Step();
+        var silent = new float[AudioSystem.SampleRate];
+        Assert.All(silent.AsSpan(0, Audio.Drain(silent)).ToArray(), s => Assert.Equal(0f, s));
+
+        Audio.InBackground = false;
+        t.Step(15);
+        Assert.Equal(0.5f, music.EffectiveGain, 1e-3f);
+        Assert.True(Audio.IsAudible);
+        t.Step(15);
+        Assert.Equal(1f, music.EffectiveGain, 1e-3f);
+    }
+
+    [Fact]
+    public void The_fade_leaves_the_players_music_switch_as_it_was()
+    {
+        Audio.Mixer.SetFloat("MusicVolume", AudioMixer.SilenceDb);
+        Audio.InBackground = true;
+        t.Step(60);
+        Audio.InBackground = false;
+        t.Step(60);
+
+        Assert.True(Audio.Mixer.GetFloat("MusicVolume", out var dB));
+        Assert.Equal(AudioMixer.SilenceDb, dB);
+        Assert.Equal(0f, Audio.Mixer.FindGroup(AudioSystem.MusicGroup)!.EffectiveGain);
+    }
 }
