@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvanta.Engine.Platform;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -24,6 +25,7 @@ internal sealed record AppOptions
           --play              press Play in that popup (implied by --tap and --powerups)
           --popup NAME        open the popup NAME (e.g. Win, Pause) over the home screen, or with --level over the
                               running level: to look at a screen
+          --tab NAME          show the main panel's tab NAME (Shop, Home, Highscore) on the home screen
           --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F, counted from
                               the moment the level takes moves (needs --level; may be given several times)
           --powerups A,B      choose these held power-ups (ColorBomb, LineBomb, SquareBomb) in the play popup; the
@@ -60,6 +62,9 @@ internal sealed record AppOptions
     /// <summary>The holder name of a popup to open over the start screen.</summary>
     public string? Popup { get; init; }
 
+    /// <summary>The main panel's tab to show on the home screen; null keeps the home tab.</summary>
+    public MainPanelView.Tab? Tab { get; init; }
+
     /// <summary>Scripted taps on board cells, each at a frame.</summary>
     public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
 
@@ -81,9 +86,9 @@ internal sealed record AppOptions
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && ShowVersion == other.ShowVersion && Level == other.Level && Taps.SequenceEqual(other.Taps)
-        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend;
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend && Tab == other.Tab;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend, Tab));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -184,6 +189,15 @@ internal sealed record AppOptions
                     }
 
                     options = options with { Backend = backend };
+                    break;
+                case "--tab":
+                    var tabName = Value();
+                    if (!Enum.TryParse<MainPanelView.Tab>(tabName, ignoreCase: true, out var tab) || !Enum.IsDefined(tab) || int.TryParse(tabName, out _))
+                    {
+                        return (null, $"--tab needs the name of a tab ({string.Join(", ", Enum.GetValues<MainPanelView.Tab>().Order())}), not '{tabName}'");
+                    }
+
+                    options = options with { Tab = tab };
                     break;
                 case "--play":
                     options = options with { Play = true };

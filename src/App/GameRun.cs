@@ -11,8 +11,10 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Game.Model;
 using Orvanta.Tessaloo.Game.View.Controllers;
+using Orvanta.Tessaloo.Loader.View;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.QuitPopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
@@ -264,6 +266,11 @@ internal static class GameRun
         var game = GameScenes.Build(world);
         StartBackend(server);
         game.GameView.Initialize();
+        if (options.Tab is { } tab)
+        {
+            MainPanelView.instance!.ShowTab(tab);
+        }
+
         if (options.Level == null)
         {
             if (options.Popup != null)
@@ -297,7 +304,7 @@ internal static class GameRun
         }
 
         ThreadUtil.Initialize();
-        _ = SyncDatabase.instance;
+        new SceneObject("Loader").AddComponent<LoaderView>();
         _ = RemoteSettingsModel.instance;
         backendStarted = true;
     }

@@ -1,4 +1,5 @@
 using Orvanta.App;
+using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -28,6 +29,7 @@ public class AppOptionsTests
         Assert.Equal(new AppOptions { Level = 40 }, AppOptions.Parse(["--level", "40"]).Options);
         Assert.Equal(new AppOptions { Seed = 18446744073709551615 }, AppOptions.Parse(["--seed", "18446744073709551615"]).Options);
         Assert.Equal(new AppOptions { Backend = BackendChoice.None }, AppOptions.Parse(["--backend", "none"]).Options);
+        Assert.Equal(new AppOptions { Tab = MainPanelView.Tab.Highscore }, AppOptions.Parse(["--tab", "highscore"]).Options);
         Assert.Equal(new AppOptions { Backend = BackendChoice.Embedded }, AppOptions.Parse(["--backend", "Embedded"]).Options);
         Assert.Equal("https://play.example:8443/base", AppOptions.Parse(["--backend", "https://play.example:8443/base/"]).Options!.Backend!.url!.ToString().TrimEnd('/'));
     }
@@ -65,6 +67,8 @@ public class AppOptionsTests
     [InlineData("not ''", "--seed")]
     [InlineData("--backend needs embedded, none or a server's base URL such as http://127.0.0.1:5080, not ''", "--backend")]
     [InlineData("not 'local'", "--backend", "local")]
+    [InlineData("--tab needs the name of a tab (Shop, Home, Highscore), not 'Stats'", "--tab", "Stats")]
+    [InlineData("not '1'", "--tab", "1")]
     [InlineData("not 'ftp://host'", "--backend", "ftp://host")]
     [InlineData("not 'http://host/?a=1'", "--backend", "http://host/?a=1")]
     public void Refuses_what_it_cannot_follow(string message, params string[] args)

@@ -24,6 +24,9 @@ public sealed class ScriptedSyncDatabase : SyncDatabase
         return database;
     }
 
+    /// <summary>The sign-in completing, as the real backend's does some frames after it was created.</summary>
+    public void SignIn(string id) => userId = id;
+
     public static Dictionary<string, object?> Map(params (string Key, object? Value)[] entries) =>
         entries.ToDictionary(e => e.Key, e => e.Value);
 
