@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Content.Art;
 using Orvanta.Content.Art.Ui;
+using Orvanta.Content.Popups.ShopPopup;
 using Orvanta.Content.Sounds;
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Rendering;
@@ -19,7 +20,7 @@ namespace Orvanta.Content.Home;
 
 /// <summary>
 /// The main panel of the game scene: a full-screen canvas with a calm backdrop, the holder the tab
-/// contents are copied into, and the tab bar along the bottom with the home tab's button and the
+/// contents are copied into, and the tab bar along the bottom with the shop and home tabs' buttons and the
 /// event points' "+N" that pops over it.
 /// </summary>
 public static class MainPanelContent
@@ -30,6 +31,9 @@ public static class MainPanelContent
 
     private static readonly Lazy<Sprite> Backdrop = new(() => new Sprite("MainPanelBackdrop", BackdropArt.Create(), new Vector2(1080, 1920)));
     private static readonly Lazy<Sprite> HouseActive = new(() => new Sprite("TabHomeActive", HomeArt.House(ButtonArt.Green), Vector2.One));
+    /// <summary>A tab's picture while another tab is shown: a little faded.</summary>
+    private static readonly Color InactiveTint = new(0.86f, 0.86f, 0.94f, 0.85f);
+
     private static readonly Lazy<Sprite> HouseInactive = new(() => new Sprite("TabHomeInactive", HomeArt.House(ButtonArt.Blue), Vector2.One));
 
     /// <summary>The event points collected in won levels rise over the tab bar and fade.</summary>
@@ -64,6 +68,23 @@ public static class MainPanelContent
         return view;
     }
 
+    /// <summary>
+    /// The button "Button" + the tab's name at <paramref name="x"/> on the bar: the larger "Active"
+    /// picture for the current tab, the pressable "Inactive" one (returned) otherwise.
+    /// </summary>
+    private static Image TabButton(SceneObject tabs, MainPanelView.Tab tab, Sprite active, Sprite inactive, float x)
+    {
+        var button = Centred(tabs, "Button" + tab, new Vector2(150, 150), new Vector2(x, 0));
+        Picture(Centred(button, "Active", new Vector2(150, 150), Vector2.Zero), active);
+        var inactiveChild = Centred(button, "Inactive", new Vector2(130, 130), Vector2.Zero);
+        var image = Picture(inactiveChild, inactive);
+        image.RaycastTarget = true;
+        inactiveChild.AddComponent<Button>();
+        inactiveChild.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
+        button.AddComponent<TabButtonView>();
+        return image;
+    }
+
     private static void BuildTabs(SceneObject panel)
     {
         var tabs = new SceneObject("Tabs", panel);
@@ -75,14 +96,8 @@ public static class MainPanelContent
         bar.Color = new Color(1, 1, 1, 0.28f);
         bar.RaycastTarget = true;
 
-        var home = Centred(tabs, "Button" + MainPanelView.Tab.Home, new Vector2(150, 150), Vector2.Zero);
-        var active = Centred(home, "Active", new Vector2(150, 150), Vector2.Zero);
-        Picture(active, HouseActive.Value);
-        var inactive = Centred(home, "Inactive", new Vector2(130, 130), Vector2.Zero);
-        Picture(inactive, HouseInactive.Value).RaycastTarget = true;
-        inactive.AddComponent<Button>();
-        inactive.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        home.AddComponent<TabButtonView>();
+        TabButton(tabs, MainPanelView.Tab.Home, HouseActive.Value, HouseInactive.Value, 0);
+        TabButton(tabs, MainPanelView.Tab.Shop, ShopPopupContent.TabIcon, ShopPopupContent.TabIcon, -300).Color = InactiveTint;
 
         var collect = Centred(tabs, "EventCollectAnimation", new Vector2(300, 200), new Vector2(300, TabBarHeight / 2));
         var number = Centred(collect, "Number", new Vector2(300, 140), Vector2.Zero);

@@ -6,6 +6,7 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Events;
 using Orvanta.Tessaloo.Shared.Model.Utils;
@@ -38,6 +39,7 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
     /// <summary>The template popup that holds each tab's content; a tab without one is not part of the panel.</summary>
     private static readonly (Tab Tab, Type PopupType)[] TAB_TEMPLATES =
     [
+        (Tab.Shop, typeof(ShopPopupView)),
         (Tab.Home, typeof(HomePopupView)),
     ];
 
