@@ -30,14 +30,14 @@ public static class CoinPackArt
         switch (size)
         {
             case 0:
-                Stack(canvas, 0.4f, 0.86f, 0.36f, 3);
-                FaceCoin(canvas, 0.66f, 0.68f, 0.2f);
+                Stack(canvas, 0.38f, 0.84f, 0.46f, 4);
+                FaceCoin(canvas, 0.68f, 0.6f, 0.25f);
                 break;
             case 1:
-                Stack(canvas, 0.3f, 0.88f, 0.32f, 4);
-                Stack(canvas, 0.6f, 0.9f, 0.32f, 6);
-                FaceCoin(canvas, 0.76f, 0.74f, 0.17f);
-                FaceCoin(canvas, 0.2f, 0.78f, 0.14f);
+                Stack(canvas, 0.3f, 0.86f, 0.36f, 5);
+                Stack(canvas, 0.62f, 0.9f, 0.36f, 7);
+                FaceCoin(canvas, 0.8f, 0.72f, 0.18f);
+                FaceCoin(canvas, 0.18f, 0.78f, 0.15f);
                 break;
             case 2:
                 Sack(canvas);
