@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Content.Art;
 using Orvanta.Content.Art.Ui;
+using Orvanta.Content.Popups.ShopPopup;
 using Orvanta.Content.Sounds;
 using Orvanta.Engine.Animation;
 using Orvanta.Engine.Rendering;
@@ -19,7 +20,7 @@ namespace Orvanta.Content.Home;
 
 /// <summary>
 /// The main panel of the game scene: a full-screen canvas with a calm backdrop, the holder the tab
-/// contents are copied into, and the tab bar along the bottom with the home and highscore buttons and the
+/// contents are copied into, and the tab bar along the bottom with the shop, home and highscore buttons and the
 /// event points' "+N" that pops over it.
 /// </summary>
 public static class MainPanelContent
@@ -31,6 +32,9 @@ public static class MainPanelContent
 
     private static readonly Lazy<Sprite> Backdrop = new(() => new Sprite("MainPanelBackdrop", BackdropArt.Create(), new Vector2(1080, 1920)));
     private static readonly Lazy<Sprite> HouseActive = new(() => new Sprite("TabHomeActive", HomeArt.House(ButtonArt.Green), Vector2.One));
+    /// <summary>A tab's picture while another tab is shown: a little faded.</summary>
+    private static readonly Color InactiveTint = new(0.86f, 0.86f, 0.94f, 0.85f);
+
     private static readonly Lazy<Sprite> HouseInactive = new(() => new Sprite("TabHomeInactive", HomeArt.House(ButtonArt.Blue), Vector2.One));
     private static readonly Lazy<Sprite> TrophyActive = new(() => new Sprite("TabHighscoreActive", HighscoreArt.TrophyButton(ButtonArt.Green), Vector2.One));
     private static readonly Lazy<Sprite> RankDisc = new(() => new Sprite("TabRankDisc", HomeArt.Dot(SkiaSharp.SKColors.White), Vector2.One));
@@ -82,6 +86,7 @@ public static class MainPanelContent
         bar.Color = new Color(1, 1, 1, 0.28f);
         bar.RaycastTarget = true;
 
+        TabButton(tabs, MainPanelView.Tab.Shop, ShopPopupContent.TabIcon, ShopPopupContent.TabIcon).Color = InactiveTint;
         TabButton(tabs, MainPanelView.Tab.Home, HouseActive.Value, HouseInactive.Value);
         TabButton(tabs, MainPanelView.Tab.Highscore, TrophyActive.Value, TrophyInactive.Value);
         BuildHighscoreDetails(tabs);
@@ -130,14 +135,16 @@ public static class MainPanelContent
     }
 
     /// <summary>A tab's button, its tab's width to the right of the middle for each step away from home.</summary>
-    private static void TabButton(SceneObject tabs, MainPanelView.Tab tab, Sprite activeSprite, Sprite inactiveSprite)
+    private static Image TabButton(SceneObject tabs, MainPanelView.Tab tab, Sprite activeSprite, Sprite inactiveSprite)
     {
         var button = Centred(tabs, "Button" + tab, new Vector2(150, 150), new Vector2(TabButtonSpacing * (int)tab, 0));
         Picture(Centred(button, "Active", new Vector2(150, 150), Vector2.Zero), activeSprite);
         var inactive = Centred(button, "Inactive", new Vector2(130, 130), Vector2.Zero);
-        Picture(inactive, inactiveSprite).RaycastTarget = true;
+        var image = Picture(inactive, inactiveSprite);
+        image.RaycastTarget = true;
         inactive.AddComponent<Button>();
         inactive.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
         button.AddComponent<TabButtonView>();
+        return image;
     }
 }

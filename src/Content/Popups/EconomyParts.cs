@@ -15,10 +15,10 @@ namespace Orvanta.Content.Popups;
 internal static class EconomyParts
 {
     /// <summary>
-    /// A push button named <paramref name="name"/> showing a coin and a price: both in its child
-    /// "Active", the price in the label <paramref name="priceName"/> there. Shown dimmed while not interactable.
+    /// A push button named <paramref name="name"/> showing a price: in its child "Active", the price in
+    /// the label <paramref name="priceName"/> there, beside a coin for prices in coins. Shown dimmed while not interactable.
     /// </summary>
-    public static SceneObject PriceButton(SceneObject parent, string name, string priceName, SKColor color, Vector2 size, Vector2 offset)
+    public static SceneObject PriceButton(SceneObject parent, string name, string priceName, SKColor color, Vector2 size, Vector2 offset, bool coin = true)
     {
         var button = Centred(parent, name, size, offset);
         PopupKit.Picture(button, PopupKit.ButtonSprite(color, size)).RaycastTarget = true;
@@ -26,8 +26,14 @@ internal static class EconomyParts
         button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
         var active = Stretched(new SceneObject("Active", button));
         active.LocalPosition = new Vector3(0, size.Y * 0.05f, 0);
-        var coin = size.Y * 0.62f;
-        PopupKit.Picture(Centred(active, "Coin", new Vector2(coin, coin), new Vector2(-size.X * 0.22f, 0)), EconomySprites.Coin);
+        if (!coin)
+        {
+            TextLabel(Stretched(new SceneObject(priceName, active)), string.Empty, size.Y * 0.46f, Color.White);
+            return button;
+        }
+
+        var coinSize = size.Y * 0.62f;
+        PopupKit.Picture(Centred(active, "Coin", new Vector2(coinSize, coinSize), new Vector2(-size.X * 0.22f, 0)), EconomySprites.Coin);
         TextLabel(Centred(active, priceName, new Vector2(size.X * 0.55f, size.Y * 0.8f), new Vector2(size.X * 0.12f, 0)), string.Empty, size.Y * 0.42f, Color.White);
         return button;
     }

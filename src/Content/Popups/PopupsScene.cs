@@ -65,6 +65,7 @@ public static class PopupsScene
         BuyPowerUp.BuyPowerUpPopupContent.Build,
         BuyEnergy.BuyEnergyPopupContent.Build,
         OpenGift.OpenGiftPopupContent.Build,
+        ShopPopup.ShopPopupContent.Build,
         ClaimFailed.ClaimFailedPopupContent.Build,
         LoadingHintPopup.LoadingHintPopupContent.Build,
         LoadingPopup.LoadingPopupContent.Build,

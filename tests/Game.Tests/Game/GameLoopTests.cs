@@ -9,6 +9,7 @@ using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Popups.View.QuitPopup;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
@@ -110,10 +111,11 @@ public sealed class GameLoopTests
         Assert.Equal(5, level.remainingMovesCount);
         Assert.False(buyMoves.isOpen);
 
-        // Without the coins for another five the offer stays open; nothing is paid.
+        // Without the coins for another five the shop opens; left without buying, nothing is paid and the offer stays.
         GroupTapper.PlayToEnd(game.Harness(), towardsWin: false);
         buyMoves = game.WaitForPopup<BuyMovesPopupView>();
         game.Tap(buyMoves, "ButtonGreenCoins");
+        game.WaitForPopup<ShopPopupView>().Close();
         game.SettlePopups();
         Assert.Equal(100, Currency.coins.value);
         Assert.True(buyMoves.isOpen);

@@ -1,7 +1,9 @@
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Game.Model.Shop;
 using Orvanta.Tessaloo.Popups.View.BuyEnergyPopup;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Tests.Support;
 
 namespace Orvanta.Tessaloo.Tests.Popups.View;
@@ -31,19 +33,36 @@ public sealed class BuyEnergyPopupTests
     }
 
     [Fact]
-    public void Without_enough_coins_the_refill_is_refused_and_the_popup_stays()
+    public void Without_enough_coins_the_shop_opens_and_the_refill_is_tried_exactly_once_more_on_return()
     {
         using var game = new ShippedGame();
         Currency.energy.value = 0;
         Currency.coins.value = 599;
         var popup = Open(game);
+        var refill = ShopItem.FindByName("RefillEnergy")!;
 
         game.World.TapObject(popup.SceneObject.Find("RefillEnergy/ButtonGreen")!);
+        var shop = game.WaitForPopup<ShopPopupView>();
+        Assert.Equal((599, 0, 0), (Currency.coins.value, Currency.energy.value, refill.purchasedCount));
+        shop.Close();
         game.SettlePopups();
 
-        Assert.Equal((599, 0, 0), (Currency.coins.value, Currency.energy.value, ShopItem.FindByName("RefillEnergy")!.purchasedCount));
+        // Still short: the one more try buys nothing and opens no second shop.
+        Assert.Equal((599, 0, 0), (Currency.coins.value, Currency.energy.value, refill.purchasedCount));
         Assert.True(popup.isOpen);
-        Assert.Contains(game.Log.Warnings, w => w.StartsWith("Not enough coins when purchasing RefillEnergy", StringComparison.Ordinal));
+        Assert.False(shop.isOpen);
+        Assert.Equal(2, game.Log.Lines.Count(l => l.Message == "Not enough diamonds"));
+
+        game.World.StepSeconds(ButtonExtension.DEBOUNCE_SECONDS);
+        game.World.TapObject(popup.SceneObject.Find("RefillEnergy/ButtonGreen")!);
+        shop = game.WaitForPopup<ShopPopupView>();
+        Currency.coins.Increase(1, Currency.IncreaseReason.Shop);
+        shop.Close();
+        game.SettlePopups();
+
+        Assert.Equal((0, 5, 1), (Currency.coins.value, Currency.energy.value, refill.purchasedCount));
+        Assert.False(popup.isOpen);
+        Assert.Empty(game.Log.Errors);
     }
 
     [Fact]

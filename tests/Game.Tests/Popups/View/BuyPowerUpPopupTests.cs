@@ -1,5 +1,6 @@
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Popups.View.BuyPowerUpPopup;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Tests.Support;
@@ -32,19 +33,32 @@ public sealed class BuyPowerUpPopupTests
         Assert.Empty(game.Log.Errors);
     }
 
-    [Fact]
-    public void Without_enough_coins_a_press_buys_nothing_and_the_popup_stays()
+    [Theory]
+    [InlineData(0, 0, 899, true)] // left without buying: the one more try buys nothing
+    [InlineData(500, 3, 499, false)] // coins bought in the shop: the pack is bought on return
+    public void Without_enough_coins_the_shop_opens_and_the_pack_is_tried_once_more_on_return(int coinsBought, int colorBombs, int coinsLeft, bool stays)
     {
         using var game = new ShippedGame();
         Currency.coins.value = 899;
         var popup = Open(game, PowerUp.Type.ColorBomb);
 
         game.World.TapObject(popup.SceneObject.Find("ButtonCoins")!);
-        game.SettlePopups();
-
+        var shop = game.WaitForPopup<ShopPopupView>();
         Assert.Equal((0, 899), (PowerUp.FindByType(PowerUp.Type.ColorBomb).amount, Currency.coins.value));
         Assert.True(popup.isOpen);
-        Assert.Contains(game.Log.Warnings, w => w.StartsWith("Not enough coins to buy ColorBomb", StringComparison.Ordinal));
+
+        if (coinsBought > 0)
+        {
+            Currency.coins.Increase(coinsBought, Currency.IncreaseReason.Shop);
+        }
+
+        shop.Close();
+        game.SettlePopups();
+
+        Assert.Equal((colorBombs, coinsLeft), (PowerUp.FindByType(PowerUp.Type.ColorBomb).amount, Currency.coins.value));
+        Assert.Equal(stays, popup.isOpen);
+        Assert.False(shop.isOpen);
+        Assert.Empty(game.Log.Errors);
     }
 
     private static BuyPowerUpPopupView Open(ShippedGame game, PowerUp.Type type)

@@ -3,6 +3,7 @@ using Orvanta.Tessaloo.Popups.View;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.QuitPopup;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
@@ -72,7 +73,7 @@ public sealed class LevelPopupsTests
     }
 
     [Fact]
-    public void Buying_moves_pays_900_coins_for_5_moves_and_is_refused_without_the_coins()
+    public void Buying_moves_pays_900_coins_for_5_moves_and_without_the_coins_sends_the_player_to_the_shop_first()
     {
         using var game = new ShippedGame();
         var run = LevelRun.Start(game, 1);
@@ -93,14 +94,21 @@ public sealed class LevelPopupsTests
         Assert.False(popup.BuyPressed());
         game.SettlePopups();
 
-        // 899 coins do not suffice: nothing is paid, the popup stays and says why in the log.
+        // 899 coins do not suffice: nothing is paid and the shop opens; coins bought there pay for the moves on return.
         Open<BuyMovesPopupView>(game);
         game.Tap(popup, "ButtonGreenCoins");
-        game.SettlePopups();
+        var shop = game.WaitForPopup<ShopPopupView>();
         Assert.Equal(899, Currency.coins.value);
         Assert.Equal(moves + 5, run.Level.remainingMovesCount);
         Assert.True(popup.isOpen);
         Assert.True(game.Log.Contains("Not enough coins to buy 5 moves"));
+
+        Currency.coins.Increase(1, Currency.IncreaseReason.Shop);
+        shop.Close();
+        game.SettlePopups();
+        Assert.Equal(0, Currency.coins.value);
+        Assert.Equal(moves + 10, run.Level.remainingMovesCount);
+        Assert.False(popup.isOpen);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using System.Collections;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.View;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Trackings;
 using Orvanta.Tessaloo.Shared.View;
@@ -20,24 +22,25 @@ public sealed class BuyMovesPopupView : GiveUpPopupView
 
     public Button buttonRedButton { get; private set; } = null!;
 
-    /// <summary>Pays for the moves and continues the level; true when it did.</summary>
+    /// <summary>
+    /// Pays for the moves and continues the level; true when it did. Without enough coins the shop
+    /// popup opens, and once the player is back the moves are tried once more.
+    /// </summary>
     public bool BuyPressed()
     {
         // The buttons take taps directly, so a tap while the popup closes must not pay a second time.
-        if (!isOpen || level == null)
+        if (!isOpen || level == null || PopupManager.instance.IsPopupOpen<ShopPopupView>())
         {
             return false;
         }
 
-        if (!Currency.coins.Pay(COINS_PRICE, Currency.PayReason.BuyMoves))
+        if (Buy())
         {
-            Log.Info("Not enough coins to buy " + MOVES_COUNT + " moves: " + Currency.coins.value + " of " + COINS_PRICE + "; there is no shop to buy coins in yet");
-            return false;
+            return true;
         }
 
-        (LevelView.instance ?? throw new InvalidOperationException("No level view to continue")).ContinueWithMoves(MOVES_COUNT);
-        Close();
-        return true;
+        StartRoutine(BuyAfterShopCo());
+        return false;
     }
 
     public void GiveUpPressed()
@@ -56,6 +59,28 @@ public sealed class BuyMovesPopupView : GiveUpPopupView
 
         LevelView.instance?.Clear();
         GameView.instance?.LoadLevelAndOpenPlayPopup();
+    }
+
+    private IEnumerator BuyAfterShopCo()
+    {
+        yield return PopupManager.instance.OpenAndWaitForPopupCo<ShopPopupView>();
+        if (isOpen && level != null)
+        {
+            Buy();
+        }
+    }
+
+    private bool Buy()
+    {
+        if (!Currency.coins.Pay(COINS_PRICE, Currency.PayReason.BuyMoves))
+        {
+            Log.Info("Not enough coins to buy " + MOVES_COUNT + " moves: " + Currency.coins.value + " of " + COINS_PRICE);
+            return false;
+        }
+
+        (LevelView.instance ?? throw new InvalidOperationException("No level view to continue")).ContinueWithMoves(MOVES_COUNT);
+        Close();
+        return true;
     }
 
     protected override void OnCreate()

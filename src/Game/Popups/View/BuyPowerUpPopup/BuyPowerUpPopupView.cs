@@ -1,7 +1,9 @@
+using System.Collections;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Popups.View.CurrenciesPanel;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.View;
@@ -47,16 +49,34 @@ public sealed class BuyPowerUpPopupView : PopupView
         buttonValueText.Text = L10n.FormatInt(powerUp.coinsPrice);
     }
 
-    /// <summary>Buys the pack and closes; without enough coins nothing is bought and the popup stays, as there is no shop to buy coins in.</summary>
-    public void ButtonPressed()
+    /// <summary>Buys the pack and closes; without enough coins the shop popup opens, and once the player is back the pack is tried once more.</summary>
+    public void ButtonPressed() => StartRoutine(ButtonPressedCo());
+
+    private IEnumerator ButtonPressedCo()
     {
-        if (powerUp.Purchase())
+        if (Buy())
         {
-            Close();
-            return;
+            yield break;
         }
 
-        Log.Warning("Not enough coins to buy " + powerUpType + " and no shop popup to buy coins in");
+        Log.Info("Not enough coins to buy " + powerUpType + " - opening the shop");
+        yield return PopupManager.instance.OpenAndWaitForPopupCo<ShopPopupView>();
+        Buy();
+    }
+
+    private bool Buy()
+    {
+        if (!powerUp.Purchase())
+        {
+            return false;
+        }
+
+        if (isOpen)
+        {
+            Close();
+        }
+
+        return true;
     }
 
     protected override void OnCreate()

@@ -8,6 +8,7 @@ using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Popups.View.HighscorePopup;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Events;
 using Orvanta.Tessaloo.Shared.Model.Utils;
@@ -40,6 +41,7 @@ public sealed class MainPanelView : InstanceView<MainPanelView>
     /// <summary>The template popup that holds each tab's content; a tab without one is not part of the panel.</summary>
     private static readonly (Tab Tab, Type PopupType)[] TAB_TEMPLATES =
     [
+        (Tab.Shop, typeof(ShopPopupView)),
         (Tab.Home, typeof(HomePopupView)),
         (Tab.Highscore, typeof(HighscorePopupView)),
     ];

@@ -4,8 +4,9 @@ using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Game.Model.Shop;
+using Orvanta.Tessaloo.Game.View;
+using Orvanta.Tessaloo.Popups.View.LoadingPopup;
 using Orvanta.Tessaloo.Shared.View;
-using Orvanta.Tessaloo.Shared.View.Utils;
 
 namespace Orvanta.Tessaloo.Popups.View.ShopPopup;
 
@@ -18,6 +19,8 @@ public class ShopItemView : BaseView
     /// <summary>Seconds between refreshes of the price and the button while the view is shown.</summary>
     public const float PERIODIC_UPDATE_INTERVAL = 0.99f;
 
+    public const string BUY_BUTTON_NAME = "ButtonGreen";
+
     public ShopItem? shopItem { get; private set; }
 
     public Label? buyButtonActiveTextText { get; private set; }
@@ -28,20 +31,29 @@ public class ShopItemView : BaseView
 
     public Button buyButtonButton { get; private set; } = null!;
 
-    /// <summary>Buys the item when the coins suffice; without them the purchase is refused with a log line, as there is no shop to buy coins in.</summary>
-    public void BuyButtonPressed()
+    /// <summary>A press is being processed: the purchase, or the shop the player went to for coins.</summary>
+    public bool processingBuyButtonPressed { get; private set; }
+
+    /// <summary>
+    /// Buys the item. Without enough coins the shop popup opens, and once the player is back the
+    /// purchase is tried once more. The routine runs on the game view, so it outlives this popup.
+    /// </summary>
+    public virtual void BuyButtonPressed()
     {
-        if (shopItem == null)
+        if (processingBuyButtonPressed)
         {
+            Log.Info("Already purchasing");
             return;
         }
 
-        if (!Purchase() && shopItem.coinsPrice > 0)
-        {
-            Log.Warning("Not enough coins when purchasing " + shopItem.name + " and no shop popup to buy coins in");
-        }
+        processingBuyButtonPressed = true;
+        ((BaseView?)GameView.instance ?? this).StartRoutine(BuyButtonPressedCo());
     }
 
+    /// <summary>
+    /// Buys the item: false when the coins do not suffice. An in-app pack is only started here; the
+    /// loading popup covers the screen until the store answers.
+    /// </summary>
     public bool Purchase()
     {
         if (shopItem == null || !shopItem.Purchase())
@@ -49,13 +61,27 @@ public class ShopItemView : BaseView
             return false;
         }
 
+        if (shopItem is IapCurrencyShopItem)
+        {
+            if (!PopupManager.instance.IsPopupOpen<LoadingPopupView>())
+            {
+                PopupManager.instance.OpenPopup<LoadingPopupView>();
+            }
+
+            return true;
+        }
+
         PurchaseSuccess();
         return true;
     }
 
-    /// <summary>What follows a completed purchase; the plain item view stays as it is.</summary>
+    /// <summary>A completed purchase ends the visit to the shop popup.</summary>
     public virtual void PurchaseSuccess()
     {
+        if (PopupManager.hasInstance && PopupManager.instance.IsPopupOpen<ShopPopupView>())
+        {
+            PopupManager.instance.GetPopupView<ShopPopupView>().Close();
+        }
     }
 
     /// <summary>The button is interactable exactly while the item is available; both captions show its price.</summary>
@@ -72,7 +98,7 @@ public class ShopItemView : BaseView
         buyButtonInactiveTextText?.Text = price;
     }
 
-    protected virtual SceneObject? GetBuyButtonChild() => SceneObject.FindChild("ButtonGreen");
+    protected virtual SceneObject? GetBuyButtonChild() => SceneObject.FindChild(BUY_BUTTON_NAME);
 
     protected override void OnCreate()
     {
@@ -91,6 +117,29 @@ public class ShopItemView : BaseView
     protected override void OnStart() => PopupView.AddPopupButtonListener(buyButtonButton, BuyButtonPressed);
 
     protected override void OnEnable() => StartRoutine(PeriodicUpdateCo());
+
+    private IEnumerator BuyButtonPressedCo()
+    {
+        try
+        {
+            if (!Purchase() && shopItem is { coinsPrice: > 0 })
+            {
+                if (!PopupManager.instance.IsPopupOpen<ShopPopupView>())
+                {
+                    yield return PopupManager.instance.OpenAndWaitForPopupCo<ShopPopupView>();
+                    Purchase();
+                }
+                else
+                {
+                    Log.Error("Not enough coins when purchasing " + shopItem.name + " but shop popup is already open!");
+                }
+            }
+        }
+        finally
+        {
+            processingBuyButtonPressed = false;
+        }
+    }
 
     private IEnumerator PeriodicUpdateCo()
     {

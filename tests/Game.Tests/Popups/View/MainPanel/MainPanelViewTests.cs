@@ -2,6 +2,8 @@ using System.Numerics;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
+using Orvanta.Tessaloo.Shared.Model.Currencies;
 
 namespace Orvanta.Tessaloo.Tests.Popups.View.MainPanel;
 
@@ -14,7 +16,7 @@ public sealed class MainPanelViewTests
     {
         using var home = new HomeScreen();
 
-        Assert.Equal([MainPanelView.Tab.Home, MainPanelView.Tab.Highscore], home.Panel.tabs);
+        Assert.Equal([MainPanelView.Tab.Shop, MainPanelView.Tab.Home, MainPanelView.Tab.Highscore], home.Panel.tabs);
         Assert.Equal(MainPanelView.Tab.Home, home.Panel.currentTab);
         var content = home.HomeTab.SceneObject;
         Assert.Equal("Home", content.Name);
@@ -31,8 +33,7 @@ public sealed class MainPanelViewTests
     [Theory]
     [InlineData(-700, 12, MainPanelView.Tab.Highscore)] // more than half the width to the left
     [InlineData(-200, 2, MainPanelView.Tab.Highscore)] // a short quick flick
-    [InlineData(700, 12, MainPanelView.Tab.Home)] // to the right, past the first tab
-    public void A_horizontal_swipe_moves_the_tabs_with_the_finger_and_snaps_to_the_next_tab_or_back_where_there_is_none(float dx, int steps, MainPanelView.Tab expected)
+    public void A_swipe_to_the_left_moves_the_tabs_with_the_finger_and_snaps_to_the_highscore_tab(float dx, int steps, MainPanelView.Tab expected)
     {
         using var home = new HomeScreen();
         var scrollArea = home.Scroller.SceneObject.RequireComponent<ScrollArea>();
@@ -47,6 +48,71 @@ public sealed class MainPanelViewTests
         Assert.Equal(expected, home.Panel.currentTab);
         Assert.True(scrollArea.Enabled);
         Assert.True(home.Game.Log.Contains("extrapolatedLocalDelta="));
+    }
+
+    [Theory]
+    [InlineData(700, 12)] // more than half the width
+    [InlineData(200, 2)] // a short quick flick
+    public void A_swipe_to_the_right_brings_the_shop_tab_in_from_the_left(float dx, int steps)
+    {
+        using var home = new HomeScreen();
+
+        home.Drag(Centre, Centre + new Vector2(dx, 0), steps);
+        home.Game.World.StepSeconds(MainPanelView.TAB_SCROLL_DURATION + 0.1);
+
+        Assert.Equal(MainPanelView.Tab.Shop, home.Panel.currentTab);
+        Assert.Equal(home.Panel.width, home.HolderX);
+        Assert.True(home.Panel.SceneObject.Find("Tabs/ButtonShop/Active")!.ActiveSelf);
+        Assert.True(home.Panel.SceneObject.Find("Tabs/ButtonHome/Inactive")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tab_buttons_switch_between_the_shop_and_home()
+    {
+        using var home = new HomeScreen();
+        var shop = home.Panel.GetTabContentView<ShopTabContentView>()!;
+        Assert.Equal("Shop", shop.SceneObject.Name);
+        Assert.Equal(-home.Panel.width, shop.SceneObject.LocalPosition.X);
+        Assert.True(shop.backgroundChild!.ActiveSelf);
+
+        home.Game.World.TapObject(home.Panel.SceneObject.Find("Tabs/ButtonShop/Inactive")!);
+        home.Game.World.StepSeconds(MainPanelView.TAB_SCROLL_DURATION + 0.1);
+        Assert.Equal(MainPanelView.Tab.Shop, home.Panel.currentTab);
+        Assert.Equal(home.Panel.width, home.HolderX);
+
+        home.Game.World.TapObject(home.Panel.SceneObject.Find("Tabs/ButtonHome/Inactive")!);
+        home.Game.World.StepSeconds(MainPanelView.TAB_SCROLL_DURATION + 0.1);
+        Assert.Equal(MainPanelView.Tab.Home, home.Panel.currentTab);
+        Assert.Equal(0, home.HolderX);
+        Assert.Empty(home.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_lives_pack_in_the_shop_tab_without_the_coins_opens_the_shop_popup_and_is_tried_once_more_on_return()
+    {
+        using var home = new HomeScreen(() => Currency.energy.value = 0);
+        var game = home.Game;
+        Currency.coins.value = 100;
+        home.Panel.ShowTab(MainPanelView.Tab.Shop);
+        var view = home.Panel.GetTabContentView<ShopTabContentView>()!.shopItemViews.Single(v => v.Name == "Energy1");
+        game.World.StepSeconds(1);
+
+        game.World.TapObject(view.buyButtonChild);
+        var popup = game.WaitForPopup<ShopPopupView>();
+        Assert.Equal((100, 0, 0), (Currency.coins.value, Currency.energy.value, view.shopItem!.purchasedCount));
+        Assert.True(view.processingBuyButtonPressed);
+
+        // A second press meanwhile does nothing.
+        view.BuyButtonPressed();
+        Assert.True(game.Log.Contains("Already purchasing"));
+
+        Currency.coins.Increase(500, Currency.IncreaseReason.Shop);
+        popup.Close();
+        game.SettlePopups();
+
+        Assert.Equal((150, 3, 1), (Currency.coins.value, Currency.energy.value, view.shopItem.purchasedCount));
+        Assert.False(view.processingBuyButtonPressed);
+        Assert.False(game.Popups.hasOpenPopups);
     }
 
     [Fact]
