@@ -288,9 +288,11 @@ public class GraylogTracking : ITracking
 
         public static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(30);
 
-        public readonly Queue<(string host, string json)> queue = new();
-
+        /// <summary>A send loop is running.</summary>
         public bool sending;
+
+        /// <summary>The messages waiting, oldest first; the one being sent is no longer among them.</summary>
+        public readonly Queue<(string host, string json)> queue = new();
 
         internal Action? destroyed;
 

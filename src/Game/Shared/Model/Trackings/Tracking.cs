@@ -9,10 +9,11 @@ namespace Orvanta.Tessaloo.Shared.Model.Trackings;
 /// </summary>
 public class Tracking : ModelBase, ITracking
 {
+    /// <summary>The back-ends to create, by full class name.</summary>
+    public static readonly string[] trackingTypeNames = ["Orvanta.Tessaloo.Game.Model.Trackings.GraylogTracking"];
+
     public const string LAST_STARTED_AREA_NAME_PREF = "lastStartedAreaName";
     public const string LAST_STARTED_LEVEL_NUMBER_PREF = "lastStartedLevelNumber";
-
-    public static readonly string[] trackingTypeNames = ["Orvanta.Tessaloo.Game.Model.Trackings.GraylogTracking"];
 
     private static Tracking? _instance;
 
