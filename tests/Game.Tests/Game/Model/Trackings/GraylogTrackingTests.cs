@@ -200,16 +200,19 @@ public sealed class GraylogTrackingTests : IAsyncLifetime
     [Fact]
     public void A_slow_receiver_times_out_once_and_a_missing_one_fails_each_message_once_without_a_retry()
     {
-        TrustReceiver(timeoutSeconds: 0.3);
+        // A first answered message opens the connection, so the time-out below is the answer's alone.
+        TrustReceiver(timeoutSeconds: 0.5);
+        Tracking.instance.TrackInstall();
+        SendAll(1);
         receiver.Hold = true;
         Tracking.instance.TrackInstall();
         var frames = StepUntil(() => !sender.sending);
         StepFor(0.5);
 
-        Assert.Single(receiver.Requests);
+        Assert.Equal(2, receiver.Requests.Count);
         Assert.True(frames > 10, "the frames went on while the request waited");
         Assert.Equal(1, LogLinesStartingWith("network error sending " + Head("Install", userId: null) + Tail + ": "));
-        Assert.True(game.Log.Contains("Timeout of 0.3 seconds"));
+        Assert.True(game.Log.Contains("Timeout of 0.5 seconds"));
 
         SendTo(ClosedPort());
         for (var i = 0; i < 3; i++)
@@ -220,7 +223,7 @@ public sealed class GraylogTrackingTests : IAsyncLifetime
         StepUntil(() => !sender.sending);
         StepFor(0.3);
         Assert.Equal(4, LogLinesStartingWith("network error sending "));
-        Assert.Single(receiver.Requests);
+        Assert.Equal(2, receiver.Requests.Count);
         Assert.Empty(game.Log.Errors);
     }
 
