@@ -26,7 +26,7 @@ public class GraylogTracking : ITracking
 
     public const string GELF_VERSION = "1.1";
 
-    /// <summary>Syslog levels: informational for tracked calls, critical for exceptions, error for errors.</summary>
+    /// <summary>Syslog levels: informational (6) for tracked calls, critical (2) for logged errors, error (3) for exceptions.</summary>
     public const int INFO_LEVEL = 6;
     public const int ERROR_LEVEL = 2;
     public const int EXCEPTION_LEVEL = 3;
