@@ -22,6 +22,7 @@ using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
+using Orvanta.Tessaloo.Shared.Model.Trackings;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
@@ -293,8 +294,8 @@ internal static class GameRun
     }
 
     /// <summary>
-    /// The backend object (signing in to the server, or the stub) and the remote settings that follow
-    /// the server, with the main-thread queue their answers arrive through.
+    /// The backend object (signing in to the server, or the stub), the remote settings that follow
+    /// the server and analytics, with the main-thread queue their answers arrive through.
     /// </summary>
     private static void StartBackend(EmbeddedServer? server)
     {
@@ -304,6 +305,7 @@ internal static class GameRun
         }
 
         ThreadUtil.Initialize();
+        Tracking.instance.Initialize();
         new SceneObject("Loader").AddComponent<LoaderView>();
         _ = RemoteSettingsModel.instance;
         backendStarted = true;

@@ -11,7 +11,7 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
 
-    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Errors => lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message);
 
     public IEnumerable<string> Warnings => lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 

@@ -1,7 +1,8 @@
 namespace Orvanta.Engine.Logging;
 
 /// <summary>
-/// The platform log: plain text lines at three levels. Every line is raised through
+/// The platform log: plain text lines at three levels, exceptions being errors with their stack
+/// trace. Every line is raised through
 /// <see cref="MessageLogged"/>, which the game uses to forward errors to analytics.
 /// </summary>
 public static class Log
@@ -18,13 +19,13 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message, string.Empty);
 
-    /// <summary>Logs an exception as an error, with its stack trace.</summary>
+    /// <summary>Logs an exception, an error with its stack trace.</summary>
     public static void Exception(Exception exception, string? context = null)
     {
         var message = context == null
             ? $"{exception.GetType().Name}: {exception.Message}"
             : $"{context}: {exception.GetType().Name}: {exception.Message}";
-        Write(LogLevel.Error, message, exception.StackTrace ?? string.Empty);
+        Write(LogLevel.Exception, message, exception.StackTrace ?? string.Empty);
     }
 
     public static void AddSink(ILogSink sink)

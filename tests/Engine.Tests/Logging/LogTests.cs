@@ -29,7 +29,7 @@ public class LogTests
             Log.MessageLogged -= OnLine;
         }
 
-        Assert.Equal([LogLevel.Info, LogLevel.Warning, LogLevel.Error, LogLevel.Error], seen.Select(s => s.Level));
+        Assert.Equal([LogLevel.Info, LogLevel.Warning, LogLevel.Error, LogLevel.Exception], seen.Select(s => s.Level));
         Assert.Equal("Settle: InvalidOperationException: bad state", seen[3].Message);
         Assert.Contains(nameof(Every_line_reaches_the_event_with_its_level_and_exceptions_bring_their_stack), seen[3].Stack, StringComparison.Ordinal);
         Assert.Equal("", seen[0].Stack);

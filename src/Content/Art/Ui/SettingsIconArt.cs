@@ -12,6 +12,7 @@ public static class SettingsIconArt
     public static readonly SKColor MusicColor = new(0x7A, 0x5C, 0xE6);
     public static readonly SKColor SoundColor = new(0x2B, 0xB3, 0xA0);
     public static readonly SKColor BellColor = new(0xF5, 0x9E, 0x2B);
+    public static readonly SKColor ChartColor = new(0x3D, 0x8B, 0xE8);
 
     private static readonly SKColor OffRed = new(0xE8, 0x3A, 0x4F);
     private static readonly SKColor Gold = new(0xFF, 0xC9, 0x2E);
@@ -76,6 +77,21 @@ public static class SettingsIconArt
         canvas.DrawPath(bell, outline);
         using var white = Shapes.Fill(SKColors.White);
         canvas.DrawPath(bell, white);
+    });
+
+    /// <summary>Three rising bars: the analytics switch.</summary>
+    public static VectorArt Chart() => UnitArt.Create(canvas =>
+    {
+        RoundArt.Button(canvas, ChartColor);
+        using var builder = new SKPathBuilder();
+        builder.AddRoundRect(new SKRoundRect(new SKRect(0.27f, 0.5f, 0.38f, 0.7f), 0.025f), SKPathDirection.Clockwise);
+        builder.AddRoundRect(new SKRoundRect(new SKRect(0.445f, 0.39f, 0.555f, 0.7f), 0.025f), SKPathDirection.Clockwise);
+        builder.AddRoundRect(new SKRoundRect(new SKRect(0.62f, 0.27f, 0.73f, 0.7f), 0.025f), SKPathDirection.Clockwise);
+        using var bars = builder.Detach();
+        using var outline = Shapes.Stroke(Shapes.Shade(ChartColor, -0.45f), 0.04f);
+        canvas.DrawPath(bars, outline);
+        using var white = Shapes.Fill(SKColors.White);
+        canvas.DrawPath(bars, white);
     });
 
     /// <summary>A red stroke from top left to bottom right with a white edge, over a switch that is off.</summary>

@@ -5,12 +5,13 @@ using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Tessaloo.Shared.Model;
 
-/// <summary>The player's switches for music, sound effects and notifications, and the mail to support.</summary>
+/// <summary>The player's switches for music, sound effects, notifications and analytics, and the mail to support.</summary>
 public class Settings : ModelBase
 {
     public const string MUSIC_ENABLED_PREF = "MusicEnabled";
     public const string SOUND_EFFECTS_ENABLED_PREF = "SoundEffectsEnabled";
     public const string NOTIFICATIONS_ENABLED_PREF = "NotificationsEnabled";
+    public const string ANALYTICS_ENABLED_PREF = "AnalyticsEnabled";
 
     private static Settings? _instance;
 
@@ -19,6 +20,9 @@ public class Settings : ModelBase
     public bool soundEffectsEnabled = true;
 
     public bool notificationsEnabled = true;
+
+    /// <summary>Whether analytics messages are sent; off, none leave the game.</summary>
+    public bool analyticsEnabled = true;
 
     private Settings()
         : base(null)
@@ -47,6 +51,7 @@ public class Settings : ModelBase
         musicEnabled = GetPrefBool(MUSIC_ENABLED_PREF, true);
         soundEffectsEnabled = GetPrefBool(SOUND_EFFECTS_ENABLED_PREF, true);
         notificationsEnabled = GetPrefBool(NOTIFICATIONS_ENABLED_PREF, true);
+        analyticsEnabled = GetPrefBool(ANALYTICS_ENABLED_PREF, true);
     }
 
     public override void Save()
@@ -54,6 +59,7 @@ public class Settings : ModelBase
         SetPrefBool(MUSIC_ENABLED_PREF, musicEnabled);
         SetPrefBool(SOUND_EFFECTS_ENABLED_PREF, soundEffectsEnabled);
         SetPrefBool(NOTIFICATIONS_ENABLED_PREF, notificationsEnabled);
+        SetPrefBool(ANALYTICS_ENABLED_PREF, analyticsEnabled);
         base.Save();
     }
 

@@ -22,4 +22,21 @@ public sealed class BuildSettings
 
     /// <summary>The project whose callable functions the game calls.</summary>
     public string backendProjectId = string.Empty;
+
+    /// <summary>
+    /// The analytics server of release builds: host name and port of its GELF input over HTTPS
+    /// ("logs.example.org:12201"); messages go to "https://" + host + "/gelf". Empty: none are sent.
+    /// </summary>
+    public string analyticsHost = string.Empty;
+
+    /// <summary>The analytics server of debug builds, in the same form; empty: debug builds send none.</summary>
+    public string developmentAnalyticsHost = string.Empty;
+
+    /// <summary>The analytics host this build sends to: the development one in debug builds.</summary>
+    public string currentAnalyticsHost =>
+#if DEBUG
+        developmentAnalyticsHost.Trim();
+#else
+        analyticsHost.Trim();
+#endif
 }

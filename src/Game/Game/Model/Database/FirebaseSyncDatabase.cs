@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Shared.Model.Database;
+using Orvanta.Tessaloo.Shared.Model.Trackings;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 
@@ -256,6 +257,7 @@ public sealed class FirebaseSyncDatabase : RemoteSyncDatabase
         }
 
         userId = id;
+        Tracking.instance.userId = id;
         Log.Info("Firebase InitializeFirebaseUser success: " + id);
         Log.Info("Firebase StartAnonymousSync for userId " + id);
         if (publicProfileSync != null && PublicProfile.me?.userId == userId)

@@ -12,14 +12,16 @@ using static Orvanta.Tessaloo.Shared.View.Utils.GameObjectUtil;
 namespace Orvanta.Tessaloo.Popups.View.SettingsPopup;
 
 /// <summary>
-/// The settings: the way to the profile, a mail to support, the privacy page, the notification and
-/// audio switches, and the app version and user id a player quotes when asking for help.
+/// The settings: the way to the profile, a mail to support, the privacy page, the notification,
+/// analytics and audio switches, and the app version and user id a player quotes when asking for help.
 /// </summary>
 public sealed class SettingsPopupView : PopupView
 {
     public const string CONTACT_EMAIL_SUBJECT = "Contact Email";
 
     public SceneObject buttonNotificationOffIconChild { get; private set; } = null!;
+
+    public SceneObject buttonAnalyticsOffIconChild { get; private set; } = null!;
 
     public Label userIdText { get; private set; } = null!;
 
@@ -40,16 +42,21 @@ public sealed class SettingsPopupView : PopupView
         settings.Save();
     }
 
+    public void AnalyticsPressed()
+    {
+        var settings = Settings.instance;
+        settings.analyticsEnabled = !settings.analyticsEnabled;
+        settings.Save();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
         AddPopupButtonListener(RequireButton("ButtonProfile"), ProfilePressed);
         AddPopupButtonListener(RequireButton("ButtonContact"), ContactPressed);
         AddPopupButtonListener(RequireButton("ButtonPrivacy"), PrivacyPressed);
-        var notification = RequireButton("ButtonNotification");
-        AddPopupButtonListener(notification, NotificationPressed);
-        notification.SceneObject.RequireComponent<ButtonExtension>().allowFastClicks = true;
-        buttonNotificationOffIconChild = RequireChild(notification.SceneObject, "Active/OffIcon");
+        buttonNotificationOffIconChild = AddSwitch("ButtonNotification", NotificationPressed);
+        buttonAnalyticsOffIconChild = AddSwitch("ButtonAnalytics", AnalyticsPressed);
         userIdText = RequireChild(SceneObject, "UserID").RequireComponent<Label>();
         RequireChild(SceneObject, "VersionInfo").RequireComponent<Label>().Text = L10n.GetString("Version: {0}", AppInfo.Version);
     }
@@ -57,7 +64,17 @@ public sealed class SettingsPopupView : PopupView
     protected override void OnUpdate()
     {
         buttonNotificationOffIconChild.SetActive(!Settings.instance.notificationsEnabled);
+        buttonAnalyticsOffIconChild.SetActive(!Settings.instance.analyticsEnabled);
         userIdText.Text = L10n.GetString("User-ID: {0}", SyncDatabase.instance.userId);
+    }
+
+    /// <summary>Binds a switch (fast clicks allowed) and returns its off mark.</summary>
+    private SceneObject AddSwitch(string path, Action pressed)
+    {
+        var button = RequireButton(path);
+        AddPopupButtonListener(button, pressed);
+        button.SceneObject.RequireComponent<ButtonExtension>().allowFastClicks = true;
+        return RequireChild(button.SceneObject, "Active/OffIcon");
     }
 
     private Button RequireButton(string path) => RequireChild(SceneObject, path).RequireComponent<Button>();

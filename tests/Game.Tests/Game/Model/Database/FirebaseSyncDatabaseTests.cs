@@ -4,6 +4,7 @@ using System.Text.Json;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Game.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Database;
+using Orvanta.Tessaloo.Shared.Model.Trackings;
 using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Tests.Support;
@@ -27,6 +28,7 @@ public sealed class FirebaseSyncDatabaseTests : ServerTestBase
         Assert.True(game.Log.Contains("OnAuthStateChanged currentUser: " + id + " "));
         Assert.True(game.Log.Contains("Firebase InitializeFirebaseUser success: " + id));
         Assert.True(game.Log.Contains("Firebase StartAnonymousSync for userId " + id));
+        Assert.Equal(id, Tracking.instance.userId);
         var refreshToken = game.Preferences.GetString("FirebaseSyncDatabase.refreshToken");
         var idToken = game.Preferences.GetString("FirebaseSyncDatabase.idToken");
         Assert.NotEmpty(refreshToken);
@@ -37,6 +39,7 @@ public sealed class FirebaseSyncDatabaseTests : ServerTestBase
         var restarted = new FirebaseSyncDatabase(server.Backend);
 
         Assert.Equal(id, restarted.userId);
+        Assert.Equal(id, Tracking.instance.userId);
         Assert.True(game.Log.Contains("Firebase found existing user: " + id));
         Assert.True(game.Log.Contains("Firebase existing user is anonymous? True"));
         Assert.Single(server.Requests, path => path == SIGN_UP);

@@ -63,6 +63,28 @@ public sealed class ProfileScreensTests : IDisposable
         [.. popup.avatarSelectorViews.Where(s => s.selectedChild.ActiveSelf).Select(s => s.avatarId)];
 
     [Fact]
+    public void The_analytics_switch_turns_analytics_off_and_stays_off_after_a_restart()
+    {
+        var popup = OpenSettings();
+        Assert.False(popup.buttonAnalyticsOffIconChild.ActiveSelf);
+        Assert.Equal("Analyse", Text(popup, "ButtonAnalyticsCaption").Text);
+
+        game.Tap(popup, "ButtonAnalytics");
+        game.World.Step();
+        Assert.True(popup.buttonAnalyticsOffIconChild.ActiveSelf);
+        Assert.Equal(0, game.Game.Preferences.GetInt("Settings.AnalyticsEnabled", -1));
+
+        game.Restart();
+        Assert.False(Settings.instance.analyticsEnabled);
+        var reopened = OpenSettings();
+        Assert.True(reopened.buttonAnalyticsOffIconChild.ActiveSelf);
+        game.Tap(reopened, "ButtonAnalytics");
+        game.World.Step();
+        Assert.True(Settings.instance.analyticsEnabled);
+        Assert.False(reopened.buttonAnalyticsOffIconChild.ActiveSelf);
+    }
+
+    [Fact]
     public void The_settings_open_from_the_panel_show_version_and_empty_user_id_before_sign_in_and_flip_the_notifications()
     {
         var popup = OpenSettings();
