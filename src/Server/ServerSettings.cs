@@ -1,3 +1,5 @@
+using Orvanta.Tessaloo.Server.Store;
+
 namespace Orvanta.Tessaloo.Server;
 
 /// <summary>Everything the server can be configured with; the defaults run a local server.</summary>
@@ -43,6 +45,9 @@ public sealed record ServerSettings
     public bool HousePlayers { get; init; } = true;
     /// <summary>The seats of each new group taken by house players; real players fill the others.</summary>
     public int HousePlayersPerGroup { get; init; } = 15;
+
+    /// <summary>What the sandbox store sells; the ids are those of the game's real-money packs.</summary>
+    public IReadOnlyList<StoreProduct> StoreProducts { get; init; } = StoreProduct.Defaults;
 
     public string DatabasePath => Path.Combine(DataFolder, DatabaseFile);
 }
