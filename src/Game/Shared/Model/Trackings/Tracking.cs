@@ -1,4 +1,5 @@
 using Orvanta.Engine.Logging;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 
 namespace Orvanta.Tessaloo.Shared.Model.Trackings;
@@ -36,6 +37,10 @@ public class Tracking
 
     public void TrackPowerUpUsed(string type, int levelNumber) =>
         Track(nameof(TrackPowerUpUsed), type, levelNumber);
+
+    /// <summary>A completed real-money purchase with the store's purchase data and its signature (not logged).</summary>
+    public void TrackPurchase(IapProduct iapProduct, string? reason, string json, string signature) =>
+        Track(nameof(TrackPurchase), iapProduct?.id, iapProduct?.price, iapProduct?.currencyCode, reason, json.Length > 0 && signature.Length > 0 ? "signed" : "unsigned");
 
     private static void Track(string methodName, params object?[] parameters) =>
         Log.Info("Tracking " + methodName + ": " + string.Join(", ", parameters.Select(p => p?.ToString() ?? "null")));
