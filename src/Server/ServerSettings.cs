@@ -46,8 +46,12 @@ public sealed record ServerSettings
     /// <summary>The seats of each new group taken by house players; real players fill the others.</summary>
     public int HousePlayersPerGroup { get; init; } = 15;
 
-    /// <summary>What the sandbox store sells; the ids are those of the game's real-money packs.</summary>
-    public IReadOnlyList<StoreProduct> StoreProducts { get; init; } = StoreProduct.Defaults;
+    /// <summary>What the sandbox store sells in place of the game's own packs; empty for those.</summary>
+    /// <remarks>Empty by default: the settings binder adds configured entries to a list it finds filled.</remarks>
+    public IReadOnlyList<StoreProduct> StoreProducts { get; init; } = [];
+
+    /// <summary>The sandbox store's products: the configured ones, or every pack the game ships with.</summary>
+    public IReadOnlyList<StoreProduct> SandboxProducts => StoreProducts.Count > 0 ? StoreProducts : StoreProduct.Defaults;
 
     public string DatabasePath => Path.Combine(DataFolder, DatabaseFile);
 }

@@ -16,13 +16,19 @@ public static class StoreFunctions
 
     public static void Register(CallableFunctions functions, IServerStore store, ServerSettings settings, TimeProvider clock, StoreReceipts receipts)
     {
-        var products = settings.StoreProducts.ToDictionary(product => product.Id, StringComparer.Ordinal);
+        var products = new Dictionary<string, StoreProduct>(StringComparer.Ordinal);
+        foreach (var product in settings.SandboxProducts)
+        {
+            if (!products.TryAdd(product.Id, product))
+                throw new InvalidOperationException("StoreProducts lists " + product.Id + " twice");
+        }
+
         functions.Add("storeProducts", call =>
         {
             CallableArguments.Map(call.Data);
             return Task.FromResult<object?>(new Dictionary<string, object?>
             {
-                ["products"] = settings.StoreProducts.Select(product => (object?)new Dictionary<string, object?>
+                ["products"] = settings.SandboxProducts.Select(product => (object?)new Dictionary<string, object?>
                 {
                     ["productId"] = product.Id,
                     ["title"] = product.Title,

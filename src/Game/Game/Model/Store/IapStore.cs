@@ -3,6 +3,7 @@ using Orvanta.Engine.Platform;
 using Orvanta.Tessaloo.Game.Model.Shop;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Trackings;
+using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Tessaloo.Game.Model.Store;
 
@@ -16,8 +17,9 @@ public sealed class IapStore : SingletonBase<IapStore>
 {
     public static readonly string[] STORE_NAMES = ["GooglePlay", "MacAppStore"];
 
-    /// <summary>The service behind the store; the desktop build's is the sandbox store of the game's server.</summary>
-    internal static Func<IPurchaseService> createPurchaseService = () => new SandboxPurchaseService();
+    /// <summary>Stands in for the purchase service in tests; null uses the sandbox store of the game's server.</summary>
+    [ResetBetweenRuns]
+    internal static IPurchaseService? purchaseService;
 
     public readonly Dictionary<string, string> shopItemNamesByProductId = new(StringComparer.Ordinal);
 
@@ -66,7 +68,7 @@ public sealed class IapStore : SingletonBase<IapStore>
 
         Log.Info("IapStore: Initializing");
         initializeStep = InitializeStep.InitializeEnd;
-        createPurchaseService().Initialize(storeListener, configuration);
+        (purchaseService ?? new SandboxPurchaseService()).Initialize(storeListener, configuration);
     }
 
     public IapProduct? GetProductWithId(string id) => iapProductsById.GetValueOrDefault(id);

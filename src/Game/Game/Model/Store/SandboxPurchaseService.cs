@@ -7,6 +7,7 @@ using Orvanta.Tessaloo.Game.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Database;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.Platform;
+using Orvanta.Tessaloo.Shared.View.Utils;
 
 namespace Orvanta.Tessaloo.Game.Model.Store;
 
@@ -47,11 +48,19 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
 
     public IReadOnlyList<StoreProduct> products => storeProducts;
 
+    /// <summary>
+    /// Answers once the backend has signed in. Like platform stores while offline, it stays silent as long as
+    /// no server is reachable (or there is none); purchases meanwhile fail as unavailable in the store.
+    /// </summary>
     public void Initialize(IStoreListener listener, ProductConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(configuration);
         this.listener = listener;
         var wanted = configuration.products.Select(product => product.id).ToHashSet(StringComparer.Ordinal);
+        PersistentScene.CreateObject("SandboxStoreSignIn").AddComponent<SignInWait>().then = () => FetchProducts(wanted);
+    }
+
+    private void FetchProducts(HashSet<string> wanted) =>
         Call(
             "storeProducts",
             [],
@@ -60,15 +69,14 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
                 storeProducts = [.. List(response, "products").Where(p => wanted.Contains(Text(p, "productId"))).Select(ToProduct)];
                 if (storeProducts.Count == 0)
                 {
-                    listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);
+                    listener!.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);
                     return;
                 }
 
-                listener.OnInitialized(this);
+                listener!.OnInitialized(this);
                 Call("storePendingOrders", [], pending => List(pending, "orders").ForEach(Deliver), error => Log.Warning("Sandbox store: pending orders not fetched: " + error.Message));
             },
-            _ => listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable));
-    }
+            _ => listener!.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable));
 
     public void InitiatePurchase(string productId)
     {

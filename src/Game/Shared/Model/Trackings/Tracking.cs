@@ -40,7 +40,7 @@ public class Tracking
 
     /// <summary>A completed real-money purchase with the store's purchase data and its signature (not logged).</summary>
     public void TrackPurchase(IapProduct iapProduct, string? reason, string json, string signature) =>
-        Track(nameof(TrackPurchase), iapProduct?.id, iapProduct?.price, iapProduct?.currencyCode, reason, json.Length > 0 && signature.Length > 0 ? "signed" : "unsigned");
+        Track(nameof(TrackPurchase), iapProduct.id, iapProduct.price, iapProduct.currencyCode, reason, json.Length > 0 && signature.Length > 0 ? "signed" : "unsigned");
 
     private static void Track(string methodName, params object?[] parameters) =>
         Log.Info("Tracking " + methodName + ": " + string.Join(", ", parameters.Select(p => p?.ToString() ?? "null")));

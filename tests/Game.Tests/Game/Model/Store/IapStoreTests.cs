@@ -51,7 +51,10 @@ public sealed class IapStoreTests : IAsyncLifetime, IDisposable
         }
 
         IapStore.instance.Initialize();
-        Pump(() => IapStore.instance.initializeStep is IapStore.InitializeStep.Finished or IapStore.InitializeStep.Error);
+        if (backend)
+        {
+            Pump(() => IapStore.instance.initializeStep is IapStore.InitializeStep.Finished or IapStore.InitializeStep.Error);
+        }
     }
 
     private void Pump(Func<bool> done)
@@ -172,8 +175,11 @@ public sealed class IapStoreTests : IAsyncLifetime, IDisposable
     public void Without_a_server_the_packs_are_unavailable_and_buying_fails_as_unavailable()
     {
         Start(backend: false);
+        Settle();
         var pack = Pack("Pack1");
-        Assert.Equal((IapStore.InitializeStep.Error, false, "N/A"), (IapStore.instance.initializeStep, pack.available, pack.formattedPrice));
+        // As a platform store offline, the sandbox store waits for a server and does not fail its initialisation.
+        Assert.Equal((IapStore.InitializeStep.InitializeEnd, false, "N/A"), (IapStore.instance.initializeStep, pack.available, pack.formattedPrice));
+        Assert.Empty(game.Log.Errors);
 
         Assert.True(pack.Purchase());
         var failed = shipped.WaitForPopup<PurchaseFailedPopupView>();
