@@ -38,6 +38,11 @@ public static class StoreFunctions
                 }).ToList(),
             });
         });
+        functions.Add("storeReceiptKey", call =>
+        {
+            CallableArguments.Map(call.Data);
+            return Task.FromResult<object?>(receipts.PublicKey());
+        });
         functions.Add("storeCreateOrder", async call =>
         {
             var data = CallableArguments.Map(call.Data, "productId");

@@ -41,6 +41,13 @@ public sealed class StoreReceipts
         };
     }
 
+    /// <summary>The public key receipts are checked with, as a JWK's "kid", "n" and "e".</summary>
+    public Dictionary<string, object?> PublicKey()
+    {
+        var jwk = JsonWebKeyConverter.ConvertFromRSASecurityKey(key.PublicKey);
+        return new Dictionary<string, object?> { ["kid"] = key.KeyId, ["n"] = jwk.N, ["e"] = jwk.E };
+    }
+
     public string Sign(ReceiptClaims claims) => handler.CreateToken(new SecurityTokenDescriptor
     {
         Claims = new Dictionary<string, object>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -43,6 +44,7 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
     };
 
     private IStoreListener? listener;
+    private RSAParameters? receiptKey;
     private List<StoreProduct> storeProducts = [];
     private string? purchasingProductId;
 
@@ -60,7 +62,19 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
         PersistentScene.CreateObject("SandboxStoreSignIn").AddComponent<SignInWait>().then = () => FetchProducts(wanted);
     }
 
+    /// <summary>The key receipts are checked with first, then the products.</summary>
     private void FetchProducts(HashSet<string> wanted) =>
+        Call(
+            "storeReceiptKey",
+            [],
+            key =>
+            {
+                receiptKey = new RSAParameters { Modulus = Base64Url(Text(key, "n")), Exponent = Base64Url(Text(key, "e")) };
+                FetchProductList(wanted);
+            },
+            _ => listener!.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable));
+
+    private void FetchProductList(HashSet<string> wanted) =>
         Call(
             "storeProducts",
             [],
@@ -74,7 +88,7 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
                 }
 
                 listener!.OnInitialized(this);
-                Call("storePendingOrders", [], pending => List(pending, "orders").ForEach(Deliver), error => Log.Warning("Sandbox store: pending orders not fetched: " + error.Message));
+                Call("storePendingOrders", [], pending => List(pending, "orders").ForEach(order => Deliver(order, null)), error => Log.Warning("Sandbox store: pending orders not fetched: " + error.Message));
             },
             _ => listener!.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable));
 
@@ -127,7 +141,7 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
             completed =>
             {
                 purchasingProductId = null;
-                Deliver(completed);
+                Deliver(completed, product);
             },
             error => Fail(product, Reason(error)));
 
@@ -137,11 +151,26 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
         listener!.OnPurchaseFailed(product, reason);
     }
 
-    /// <summary>Hands a completed order to the game once, then consumes it.</summary>
-    private void Deliver(object? order)
+    /// <summary>
+    /// Hands a completed order to the game once, then consumes it; <paramref name="purchasing"/> is the product of
+    /// the purchase in progress when the order is its answer. An order whose receipt the server did not sign for
+    /// this player is not delivered.
+    /// </summary>
+    private void Deliver(object? order, StoreProduct? purchasing)
     {
         var orderId = Text(order, "orderId");
         var receipt = Text(order, "receipt");
+        if (!Signed(receipt, orderId, Text(order, "productId")))
+        {
+            Log.Error("Sandbox store: the receipt of order " + orderId + " is not signed by the store; not delivered");
+            if (purchasing != null)
+            {
+                listener!.OnPurchaseFailed(purchasing, PurchaseFailureReason.SignatureInvalid);
+            }
+
+            return;
+        }
+
         var delivered = DeliveredOrderIds();
         if (!delivered.Contains(orderId))
         {
@@ -175,6 +204,37 @@ public sealed class SandboxPurchaseService : IPurchaseService, IStoreController
                     ForgetDelivered(orderId);
                 }
             });
+    }
+
+    /// <summary>An RS256 receipt with the store's signature over this order, product and player.</summary>
+    private bool Signed(string receipt, string orderId, string productId)
+    {
+        var parts = receipt.Split('.');
+        if (parts.Length != 3 || receiptKey is not { } key)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var header = JsonDocument.Parse(Base64Url(parts[0]));
+            using var rsa = RSA.Create(key);
+            if (header.RootElement.GetProperty("alg").GetString() != "RS256"
+                || !rsa.VerifyData(Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]), Base64Url(parts[2]), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1))
+            {
+                return false;
+            }
+
+            using var claims = JsonDocument.Parse(Base64Url(parts[1]));
+            var root = claims.RootElement;
+            return root.GetProperty("order_id").GetString() == orderId
+                && root.GetProperty("product_id").GetString() == productId
+                && root.GetProperty("user_id").GetString() == SyncDatabase.instance.userId;
+        }
+        catch (Exception e) when (e is FormatException or JsonException or KeyNotFoundException or InvalidOperationException or CryptographicException)
+        {
+            return false;
+        }
     }
 
     private static void ForgetDelivered(string orderId)

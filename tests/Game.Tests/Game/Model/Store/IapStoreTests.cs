@@ -224,6 +224,11 @@ public sealed class IapStoreTests : IAsyncLifetime, IDisposable
         var failed = shipped.WaitForPopup<PurchaseFailedPopupView>();
         Assert.Equal(PurchaseFailureReason.ProductUnavailable, failed.purchaseFailureReason);
         Assert.Contains("IapStore: OnPurchaseFailed: reason=ProductUnavailable  id=coins_pack_9", game.Log.Errors);
+
+        // A second failure while the popup shows leaves it as it is.
+        IapStore.instance.Purchase("coins_pack_9", "ShopPopupView");
+        shipped.SettlePopups();
+        Assert.Equal(["PurchaseFailedPopupView"], shipped.Popups.openPopupNames);
     }
 
     [Fact]
@@ -256,12 +261,7 @@ public sealed class IapStoreTests : IAsyncLifetime, IDisposable
     {
         Start();
         var start = Holdings();
-        string? receipt = null;
-        SyncDatabase.instance.Call("storeCreateOrder", new Dictionary<string, object> { ["productId"] = "coins_pack_0" },
-            order => SyncDatabase.instance.Call("storeCompleteOrder", new Dictionary<string, object> { ["orderId"] = ((Dictionary<string, object?>)order!)["orderId"]! },
-                completed => receipt = (string)((Dictionary<string, object?>)completed!)["receipt"]!, e => throw e),
-            e => throw e);
-        Pump(() => receipt != null);
+        var (_, receipt) = CompleteOrderBehindTheGame("coins_pack_0");
 
         Start(restart: true);
         Pump(() => Pack("Pack0").purchasedCount == 1 && server.Requests.Contains(CONSUME));
@@ -270,12 +270,61 @@ public sealed class IapStoreTests : IAsyncLifetime, IDisposable
 
         // The receipt is spent: handing it in again is refused, and nothing is delivered.
         Exception? refused = null;
-        SyncDatabase.instance.Call("storeConsumeOrder", new Dictionary<string, object> { ["receipt"] = receipt! }, _ => { }, e => refused = e);
+        SyncDatabase.instance.Call("storeConsumeOrder", new Dictionary<string, object> { ["receipt"] = receipt }, _ => { }, e => refused = e);
         Pump(() => refused != null);
         Assert.Equal("FAILED_PRECONDITION", ((BackendException)refused!).status);
         Start(restart: true);
         Settle();
         Assert.Equal((start with { Coins = start.Coins + 500 }, 1), (Holdings(), Pack("Pack0").purchasedCount));
         Assert.Equal(3, server.Requests.Count(p => p == PENDING));
+    }
+
+    public static TheoryData<string> Forgeries => ["edited", "signed with another key"];
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public void A_pending_order_whose_receipt_the_store_did_not_sign_for_the_player_is_not_delivered(string forgery)
+    {
+        Start();
+        var start = Holdings();
+        var (orderId, receipt) = CompleteOrderBehindTheGame("coins_pack_3");
+        var parts = receipt.Split('.');
+        var forged = forgery == "edited"
+            ? parts[0] + "." + parts[1][..^2] + (parts[1][^2] == 'A' ? "B" : "A") + parts[1][^1] + "." + parts[2]
+            : SignedWithAnotherKey(parts[0] + "." + parts[1]);
+        using (var database = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + server.Settings.DatabasePath))
+        {
+            database.Open();
+            using var update = database.CreateCommand();
+            update.CommandText = "UPDATE store_orders SET receipt = $receipt WHERE order_id = $order";
+            update.Parameters.AddWithValue("$receipt", forged);
+            update.Parameters.AddWithValue("$order", orderId);
+            Assert.Equal(1, update.ExecuteNonQuery());
+        }
+
+        Start(restart: true);
+        Pump(() => game.Log.Errors.Any(e => e == "Sandbox store: the receipt of order " + orderId + " is not signed by the store; not delivered"));
+        Settle();
+        Assert.Equal((start, 0), (Holdings(), Pack("Pack3").purchasedCount));
+        Assert.DoesNotContain(CONSUME, server.Requests);
+    }
+
+    private static string SignedWithAnotherKey(string signedPart)
+    {
+        using var rsa = System.Security.Cryptography.RSA.Create(2048);
+        var signature = rsa.SignData(System.Text.Encoding.ASCII.GetBytes(signedPart), System.Security.Cryptography.HashAlgorithmName.SHA256, System.Security.Cryptography.RSASignaturePadding.Pkcs1);
+        return signedPart + "." + Convert.ToBase64String(signature).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    }
+
+    /// <summary>An order created and completed as the game would, with the game then stopped before it delivered.</summary>
+    private (string OrderId, string Receipt) CompleteOrderBehindTheGame(string productId)
+    {
+        (string, string)? done = null;
+        SyncDatabase.instance.Call("storeCreateOrder", new Dictionary<string, object> { ["productId"] = productId },
+            order => SyncDatabase.instance.Call("storeCompleteOrder", new Dictionary<string, object> { ["orderId"] = ((Dictionary<string, object?>)order!)["orderId"]! },
+                completed => done = ((string)((Dictionary<string, object?>)completed!)["orderId"]!, (string)((Dictionary<string, object?>)completed!)["receipt"]!), e => throw e),
+            e => throw e);
+        Pump(() => done != null);
+        return done!.Value;
     }
 }
