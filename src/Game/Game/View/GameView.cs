@@ -178,14 +178,19 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         CloseIfOpen(PopupManager.instance.GetPopupView<LoadingPopupView>());
     }
 
-    public void OnPurchaseFailed(IapProduct? iapProduct, PurchaseFailureReason failureReason)
+    public void OnPurchaseFailed(IapProduct? iapProduct, PurchaseFailureReason failureReason) =>
+        StartRoutine(PurchaseFailedCo(failureReason));
+
+    private static IEnumerator PurchaseFailedCo(PurchaseFailureReason failureReason)
     {
+        // A shop covers the screen with the loading popup right after asking the store, also when the store fails at once.
+        yield return null;
         var popups = PopupManager.instance;
         CloseIfOpen(popups.GetPopupView<LoadingPopupView>());
         var failed = popups.GetPopupView<PurchaseFailedPopupView>();
         if (popups.IsPopupOpen(failed) || popups.IsPopupClosing(failed))
         {
-            return;
+            yield break;
         }
 
         failed.purchaseFailureReason = failureReason;

@@ -1,6 +1,7 @@
 using Orvanta.Tessaloo.Game.Model.Database;
 using Orvanta.Tessaloo.Game.Model.Shop;
 using Orvanta.Tessaloo.Game.Model.Store;
+using Orvanta.Tessaloo.Popups.View.LoadingPopup;
 using Orvanta.Tessaloo.Popups.View.PurchaseFailedPopup;
 using Orvanta.Tessaloo.Popups.View.SandboxPurchasePopup;
 using Orvanta.Tessaloo.Server;
@@ -181,8 +182,12 @@ public sealed class IapStoreTests : IAsyncLifetime, IDisposable
         Assert.Equal((IapStore.InitializeStep.InitializeEnd, false, "N/A"), (IapStore.instance.initializeStep, pack.available, pack.formattedPrice));
         Assert.Empty(game.Log.Errors);
 
+        // The shop covers the screen until the store answers; a store that fails at once lifts that cover too.
         Assert.True(pack.Purchase());
+        shipped.Popups.OpenPopup<LoadingPopupView>();
         var failed = shipped.WaitForPopup<PurchaseFailedPopupView>();
+        shipped.SettlePopups();
+        Assert.Equal(["PurchaseFailedPopupView"], shipped.Popups.openPopupNames);
         Assert.Equal(PurchaseFailureReason.PurchasingUnavailable, failed.purchaseFailureReason);
         Assert.Equal("Purchase failed", failed.SceneObject.Find("Title/Text")!.RequireComponent<Orvanta.Engine.Ui.Label>().Text);
         Assert.True(game.Log.Contains("IapStore storeController is null when purchasing coins_pack_1 - triggering failure"));
