@@ -10,6 +10,7 @@ using Orvanta.Engine.Raylib.Window;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Game.Model;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Loader.View;
 using Orvanta.Tessaloo.Levels.Model;
@@ -17,10 +18,12 @@ using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.QuitPopup;
+using Orvanta.Tessaloo.Popups.View.SandboxPurchasePopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Database;
+using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.Model.Trackings;
 using Orvanta.Tessaloo.Shared.Model.Utils;
@@ -295,7 +298,8 @@ internal static class GameRun
 
     /// <summary>
     /// The backend object (signing in to the server, or the stub), the remote settings that follow
-    /// the server and analytics, with the main-thread queue their answers arrive through.
+    /// the server, analytics and the in-app store that buys through it, with the main-thread queue their
+    /// answers arrive through.
     /// </summary>
     private static void StartBackend(EmbeddedServer? server)
     {
@@ -309,6 +313,14 @@ internal static class GameRun
         new SceneObject("Loader").AddComponent<LoaderView>();
         _ = RemoteSettingsModel.instance;
         backendStarted = true;
+        try
+        {
+            IapStore.instance.Initialize();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error on IapStore init: " + e.Message);
+        }
     }
 
     /// <summary>Opens the popup whose holder is named <paramref name="name"/>, as a screen to look at.</summary>
@@ -336,6 +348,13 @@ internal static class GameRun
         if (popup is UnlockPowerUpPopupView unlock)
         {
             unlock.powerUp = PowerUp.FindByType(PowerUp.Type.ColorBomb);
+        }
+
+        if (popup is SandboxPurchasePopupView dialog)
+        {
+            // The store's dialog opens by asking about a pack; the answer goes nowhere.
+            dialog.Ask(new StoreProduct("coins_pack_1", L10n.GetDynamicString("ShopItem|Bag of Coins"), SandboxPurchaseService.FormatPrice(1.99m, 2, "EUR"), 1.99m, "EUR"), _ => { });
+            return;
         }
 
         game.Popups.OpenPopup(popup);

@@ -5,6 +5,7 @@ using Orvanta.Tessaloo.Server.Callable;
 using Orvanta.Tessaloo.Server.Events;
 using Orvanta.Tessaloo.Server.Profiles;
 using Orvanta.Tessaloo.Server.Storage;
+using Orvanta.Tessaloo.Server.Store;
 
 namespace Orvanta.Tessaloo.Server;
 
@@ -88,6 +89,7 @@ public static class ServerHost
         var functions = new CallableFunctions();
         PublicProfileFunctions.Register(functions, store, HouseRoster.Shipped);
         LeagueEventFunctions.Register(functions, store, settings, clock, HouseRoster.Shipped);
+        StoreFunctions.Register(functions, store, settings, clock, new StoreReceipts(key, settings.ProjectId));
         AuthRoutes.Map(app, settings);
         CallableRoutes.Map(app, settings, functions);
         app.MapGet(HealthPath, () => Results.Json(new { status = "ok" }));

@@ -1,3 +1,5 @@
+using Orvanta.Tessaloo.Server.Store;
+
 namespace Orvanta.Tessaloo.Server;
 
 /// <summary>Everything the server can be configured with; the defaults run a local server.</summary>
@@ -43,6 +45,13 @@ public sealed record ServerSettings
     public bool HousePlayers { get; init; } = true;
     /// <summary>The seats of each new group taken by house players; real players fill the others.</summary>
     public int HousePlayersPerGroup { get; init; } = 15;
+
+    /// <summary>What the sandbox store sells in place of the game's own packs; empty for those.</summary>
+    /// <remarks>Empty by default: the settings binder adds configured entries to a list it finds filled.</remarks>
+    public IReadOnlyList<StoreProduct> StoreProducts { get; init; } = [];
+
+    /// <summary>The sandbox store's products: the configured ones, or every pack the game ships with.</summary>
+    public IReadOnlyList<StoreProduct> SandboxProducts => StoreProducts.Count > 0 ? StoreProducts : StoreProduct.Defaults;
 
     public string DatabasePath => Path.Combine(DataFolder, DatabaseFile);
 }

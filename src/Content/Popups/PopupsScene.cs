@@ -72,6 +72,8 @@ public static class PopupsScene
         SettingsPopup.SettingsPopupContent.Build,
         ProfilePopup.ProfilePopupContent.Build,
         EnterNamePopup.EnterNamePopupContent.Build,
+        PurchaseFailedPopup.PurchaseFailedPopupContent.Build,
+        SandboxPurchasePopup.SandboxPurchasePopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>

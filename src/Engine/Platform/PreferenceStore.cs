@@ -27,6 +27,7 @@ public sealed class PreferenceStore
     private readonly SortedDictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly Func<Stream, Stream> wrapTemporaryFile;
     private bool dirty;
+    private int flushesHeld;
     private bool writable = true;
     private bool folderSyncFailureLogged;
 
@@ -86,10 +87,20 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Holds every flush until the returned scope ends, then writes once: changes that belong together
+    /// (a purchase and the note that it was delivered) reach the disk together or not at all.
+    /// </summary>
+    public IDisposable HoldFlushes()
+    {
+        flushesHeld++;
+        return new FlushHold(this);
+    }
+
     /// <summary>Writes the values to disk if anything changed since the last flush; a failure is logged and retried by the next flush.</summary>
     public void Flush()
     {
-        if (!dirty || !writable)
+        if (!dirty || !writable || flushesHeld > 0)
         {
             return;
         }
@@ -119,6 +130,23 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save the preferences to {FilePath}: {e.Message}");
+        }
+    }
+
+    private sealed class FlushHold(PreferenceStore store) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released)
+            {
+                return;
+            }
+
+            released = true;
+            store.flushesHeld--;
+            store.Flush();
         }
     }
 

@@ -16,6 +16,21 @@ public sealed record StoredEventGroup(string GroupId, long LeagueLevel, long Hou
 /// <summary>The group to open when every group of the player's league is full.</summary>
 public sealed record NewEventGroup(string GroupId, int RealCapacity, int HouseCount);
 
+/// <summary>How far a sandbox store order has come; stored as its number.</summary>
+public enum StoreOrderState
+{
+    Pending = 0,
+    Completed = 1,
+    Consumed = 2,
+    Cancelled = 3,
+}
+
+/// <summary>An order of the sandbox store; <c>State</c> a <see cref="StoreOrderState"/>, the receipt empty until the order is completed.</summary>
+public sealed record StoredStoreOrder(string OrderId, string UserId, string ProductId, long State, long Price, string CurrencyCode, long CreatedAt, string Receipt)
+{
+    public StoreOrderState OrderState => (StoreOrderState)State;
+}
+
 /// <summary>All the server keeps; each call is complete on its own so instances can share one database.</summary>
 public interface IServerStore
 {
@@ -41,4 +56,14 @@ public interface IServerStore
     /// <summary>Marks the membership claimed and moves the league level by <paramref name="levelChange"/> within
     /// <paramref name="minLevel"/>..<paramref name="maxLevel"/>, once: false when it was claimed already.</summary>
     Task<bool> ClaimEventAsync(string eventId, string userId, long levelChange, long startLevel, long minLevel, long maxLevel);
+    Task CreateStoreOrderAsync(StoredStoreOrder order);
+    Task<StoredStoreOrder?> FindStoreOrderAsync(string orderId);
+    /// <summary>Completes a pending order of the user with its receipt, once: false when it was not pending.</summary>
+    Task<bool> CompleteStoreOrderAsync(string orderId, string userId, string receipt);
+    /// <summary>Cancels a pending order of the user: false when it was not pending.</summary>
+    Task<bool> CancelStoreOrderAsync(string orderId, string userId);
+    /// <summary>The user's completed orders the game has not consumed yet, oldest first.</summary>
+    Task<IReadOnlyList<StoredStoreOrder>> FindCompletedStoreOrdersAsync(string userId);
+    /// <summary>Marks a completed order of the user delivered, once: false when it was consumed already or never completed.</summary>
+    Task<bool> ConsumeStoreOrderAsync(string orderId, string userId, long now);
 }

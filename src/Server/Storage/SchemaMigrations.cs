@@ -64,6 +64,20 @@ public static class SchemaMigrations
             PRIMARY KEY (event_id, league_level)
         );
         """,
+        """
+        CREATE TABLE store_orders (
+            order_id TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL,
+            product_id TEXT NOT NULL,
+            state BIGINT NOT NULL,
+            price BIGINT NOT NULL,
+            currency_code TEXT NOT NULL,
+            created_at BIGINT NOT NULL,
+            receipt TEXT NOT NULL,
+            consumed_at BIGINT
+        );
+        CREATE INDEX store_orders_user ON store_orders (user_id, state);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

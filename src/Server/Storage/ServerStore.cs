@@ -207,4 +207,55 @@ public sealed class ServerStore(ServerDatabase database) : IServerStore
         await transaction.CommitAsync().ConfigureAwait(false);
         return claimed == 1;
     }
+
+    private const string OrderColumns =
+        "order_id AS OrderId, user_id AS UserId, product_id AS ProductId, state AS State, price AS Price, currency_code AS CurrencyCode, created_at AS CreatedAt, receipt AS Receipt";
+
+    public async Task CreateStoreOrderAsync(StoredStoreOrder order)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        await connection.ExecuteAsync(
+            """
+            INSERT INTO store_orders (order_id, user_id, product_id, state, price, currency_code, created_at, receipt)
+            VALUES (@OrderId, @UserId, @ProductId, @state, @Price, @CurrencyCode, @CreatedAt, @Receipt)
+            """,
+            new { order.OrderId, order.UserId, order.ProductId, state = order.State, order.Price, order.CurrencyCode, order.CreatedAt, order.Receipt })
+            .ConfigureAwait(false);
+    }
+
+    public async Task<StoredStoreOrder?> FindStoreOrderAsync(string orderId)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        return await connection.QuerySingleOrDefaultAsync<StoredStoreOrder>(
+            "SELECT " + OrderColumns + " FROM store_orders WHERE order_id = @orderId", new { orderId }).ConfigureAwait(false);
+    }
+
+    public Task<bool> CompleteStoreOrderAsync(string orderId, string userId, string receipt) =>
+        MoveStoreOrderAsync("receipt = @receipt", orderId, userId, StoreOrderState.Pending, StoreOrderState.Completed, new { receipt });
+
+    public Task<bool> CancelStoreOrderAsync(string orderId, string userId) =>
+        MoveStoreOrderAsync(null, orderId, userId, StoreOrderState.Pending, StoreOrderState.Cancelled, new { });
+
+    public Task<bool> ConsumeStoreOrderAsync(string orderId, string userId, long now) =>
+        MoveStoreOrderAsync("consumed_at = @now", orderId, userId, StoreOrderState.Completed, StoreOrderState.Consumed, new { now });
+
+    public async Task<IReadOnlyList<StoredStoreOrder>> FindCompletedStoreOrdersAsync(string userId)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        return (await connection.QueryAsync<StoredStoreOrder>(
+            "SELECT " + OrderColumns + " FROM store_orders WHERE user_id = @userId AND state = @state ORDER BY created_at, order_id",
+            new { userId, state = (int)StoreOrderState.Completed }).ConfigureAwait(false)).AsList();
+    }
+
+    /// <summary>One conditional update, so of two requests racing for the same order only one moves it.</summary>
+    private async Task<bool> MoveStoreOrderAsync(string? alsoSet, string orderId, string userId, StoreOrderState from, StoreOrderState to, object values)
+    {
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        var parameters = new DynamicParameters(values);
+        parameters.AddDynamicParams(new { orderId, userId, from = (int)from, to = (int)to });
+        return await connection.ExecuteAsync(
+            "UPDATE store_orders SET state = @to" + (alsoSet is null ? "" : ", " + alsoSet)
+            + " WHERE order_id = @orderId AND user_id = @userId AND state = @from",
+            parameters).ConfigureAwait(false) == 1;
+    }
 }

@@ -77,6 +77,31 @@ public class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [Fact]
+    public void Flushes_held_together_reach_the_disk_once_at_the_end_of_the_hold_and_not_before()
+    {
+        var store = new PreferenceStore(StoreFile);
+        store.SetInt("Coins", 1000);
+        store.Flush();
+        using (store.HoldFlushes())
+        {
+            store.SetString("DeliveredOrders", "order-1");
+            store.Flush();
+            using (store.HoldFlushes())
+            {
+                store.SetInt("Coins", 6000);
+                store.Flush();
+            }
+
+            // A stop here finds neither change on disk, so the delivery is made again, once.
+            var meanwhile = new PreferenceStore(StoreFile);
+            Assert.Equal((1000, false), (meanwhile.GetInt("Coins"), meanwhile.HasKey("DeliveredOrders")));
+        }
+
+        var after = new PreferenceStore(StoreFile);
+        Assert.Equal((6000, "order-1"), (after.GetInt("Coins"), after.GetString("DeliveredOrders")));
+    }
+
     [UnixFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Only_the_players_own_user_can_read_the_file_even_one_an_older_build_left_open()

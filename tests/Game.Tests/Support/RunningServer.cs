@@ -27,6 +27,9 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The paths of the requests the server got, in order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
+    /// <summary>Paths answered with 503 before the server sees them, as if the request never got through.</summary>
+    public ConcurrentDictionary<string, bool> Unreachable { get; } = new();
+
     public BackendSettings Backend => new(ServerHost.BaseAddress(app).ToString(), Settings.ApiKey, Settings.ProjectId);
 
     /// <param name="adjust">changes to the server's default settings</param>
@@ -40,7 +43,14 @@ public sealed class RunningServer : IAsyncDisposable
         var server = new RunningServer(app, folder, settings, clock);
         app.Use((HttpContext http, RequestDelegate next) =>
         {
-            server.Requests.Enqueue(http.Request.Path.Value ?? string.Empty);
+            var path = http.Request.Path.Value ?? string.Empty;
+            server.Requests.Enqueue(path);
+            if (server.Unreachable.ContainsKey(path))
+            {
+                http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                return Task.CompletedTask;
+            }
+
             return next(http);
         });
         await app.StartAsync();

@@ -3,6 +3,7 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Game.Model.Shop;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Game.View.Controllers;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
@@ -25,6 +26,9 @@ using Orvanta.Tessaloo.Popups.View.PausePopup;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Popups.View.ResultsAvailablePopup;
 using Orvanta.Tessaloo.Popups.View.ProfilePopup;
+using Orvanta.Tessaloo.Popups.View.PurchaseFailedPopup;
+using Orvanta.Tessaloo.Popups.View.SandboxPurchasePopup;
+using Orvanta.Tessaloo.Popups.View.ShopPopup;
 using Orvanta.Tessaloo.Popups.View.UnlockPowerUpPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
@@ -82,6 +86,10 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
 
     public void Initialize()
     {
+        var store = IapStore.instance;
+        store.OnPurchase += OnPurchase;
+        store.OnPurchaseFailed += OnPurchaseFailed;
+        SandboxPurchaseService.dialog = PopupManager.instance.GetPopupView<SandboxPurchasePopupView>();
         var user = User.instance;
         Log.Info("currentLevelNumberUncapped: " + user.currentLevelNumberUncapped);
         if (user.currentLevelNumberUncapped == 0)
@@ -100,6 +108,15 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
         PopupManager.instance.GetPopupView<ProfilePopupView>().Initialize();
         mainPanel.Initialize();
         Home();
+    }
+
+    protected override void OnDestroy()
+    {
+        var store = IapStore.instance;
+        store.OnPurchase -= OnPurchase;
+        store.OnPurchaseFailed -= OnPurchaseFailed;
+        SandboxPurchaseService.dialog = null;
+        base.OnDestroy();
     }
 
     public void Home()
@@ -155,6 +172,37 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
                 throw new InvalidOperationException("Unsupported finishedReason: " + level.finishedReason);
         }
     }
+
+    /// <summary>Delivers a completed purchase: the pack counts as bought, then its contents arrive.</summary>
+    public void OnPurchase(IapProduct? iapProduct, string? reason)
+    {
+        var item = ShopItem.FindByName(iapProduct?.shopItemName ?? string.Empty)
+            ?? throw new InvalidOperationException("No shop item for the purchased product " + iapProduct?.id);
+        item.PurchaseFinished();
+        item.Deliver();
+        CloseIfOpen(PopupManager.instance.GetPopupView<LoadingPopupView>());
+        CloseIfOpen(PopupManager.instance.GetPopupView<ShopPopupView>());
+    }
+
+    public void OnPurchaseFailed(IapProduct? iapProduct, PurchaseFailureReason failureReason) =>
+        StartRoutine(PurchaseFailedCo(failureReason));
+
+    private static IEnumerator PurchaseFailedCo(PurchaseFailureReason failureReason)
+    {
+        // A shop covers the screen with the loading popup right after asking the store, also when the store fails at once.
+        yield return null;
+        var popups = PopupManager.instance;
+        CloseIfOpen(popups.GetPopupView<LoadingPopupView>());
+        var failed = popups.GetPopupView<PurchaseFailedPopupView>();
+        if (popups.IsPopupOpen(failed) || popups.IsPopupClosing(failed))
+        {
+            yield break;
+        }
+
+        failed.purchaseFailureReason = failureReason;
+        popups.OpenPopup(failed);
+    }
+
 
     public void ClaimLeagueEventIfPossible(bool showResultsAvailablePopup) =>
         StartRoutine(ClaimLeagueEventIfPossibleCo(showResultsAvailablePopup));

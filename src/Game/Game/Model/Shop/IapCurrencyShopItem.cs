@@ -1,12 +1,13 @@
-using Orvanta.Engine.Logging;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Tessaloo.Game.Model.Shop;
 
 /// <summary>
-/// A coin pack sold for real money through the in-app store. The game has no in-app store yet, so
-/// such a pack has no product: it is unavailable, has no price and cannot be bought.
+/// A coin pack sold for real money through the in-app store: its title and price are the store product's, and
+/// it is delivered only when the store reports the purchase completed (the game flow does that).
 /// </summary>
 public class IapCurrencyShopItem : CurrencyShopItemBase
 {
@@ -30,18 +31,21 @@ public class IapCurrencyShopItem : CurrencyShopItemBase
 
     public string localizedDescription => L10n.GetDynamicString("ShopItem|" + description);
 
-    /// <summary>The pack's own name, as no store gives a product title.</summary>
-    public override string title => localizedFriendlyName;
+    /// <summary>The in-app store's product of this pack, or null.</summary>
+    public IapProduct? product => IapStore.instance.GetProductWithId(productId);
 
-    public override string formattedPrice => "N/A";
+    /// <summary>The store product's title; the pack's own name while the store has none.</summary>
+    public override string title => product?.title ?? localizedFriendlyName;
 
-    public override bool available => false;
+    public override string formattedPrice => product?.formattedPrice ?? "N/A";
 
-    /// <summary>Refused with a warning: without a store nothing can be bought for money, and nothing is delivered.</summary>
+    public override bool available => product != null && IapStore.instance.initialized;
+
+    /// <summary>Asks the store to buy the pack, with the open popups as the reason; the outcome comes through the store's events.</summary>
     public override bool Purchase()
     {
-        Log.Warning("No in-app store to purchase " + productId + " - purchasing unavailable");
-        return false;
+        IapStore.instance.Purchase(productId, PopupManager.hasInstance ? string.Join(",", PopupManager.instance.openPopupNames) : string.Empty);
+        return true;
     }
 
     /// <summary>Real-money packs deliver coins only.</summary>

@@ -7,6 +7,8 @@ using Orvanta.Engine.Logging;
 using Orvanta.Engine.Platform;
 using Orvanta.Engine.Routines;
 using Orvanta.Engine.Scenes;
+using Orvanta.Tessaloo.Game.Model.Shop;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Trackings;
@@ -30,6 +32,9 @@ public class GraylogTracking : ITracking
     public const int INFO_LEVEL = 6;
     public const int ERROR_LEVEL = 2;
     public const int EXCEPTION_LEVEL = 3;
+
+    /// <summary>Purchases are reported with the sales tax on the net price.</summary>
+    public const float GROSS_PRICE_FACTOR = 1.19f;
 
     public readonly Sender sender;
 
@@ -77,6 +82,15 @@ public class GraylogTracking : ITracking
     /// <summary>Coins earned are not reported.</summary>
     public void TrackIncreaseCoins(int amount, Currency.IncreaseReason increaseReason)
     {
+    }
+
+    /// <summary>The net price in euros with the tax on top; the receipt and signature stay out of the message.</summary>
+    public void TrackPurchase(IapProduct product, string? reason, string receipt, string signature)
+    {
+        var fields = GetFields("Purchase");
+        fields["_reason"] = reason;
+        fields["_eur"] = (ShopItem.FindByName(product.shopItemName) as IapCurrencyShopItem)?.androidNetEurPrice * GROSS_PRICE_FACTOR;
+        Track(fields);
     }
 
     public void TrackTutorialFinished(string tutorialName)

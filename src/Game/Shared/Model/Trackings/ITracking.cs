@@ -1,3 +1,4 @@
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 
 namespace Orvanta.Tessaloo.Shared.Model.Trackings;
@@ -18,6 +19,8 @@ public interface ITracking
     void TrackPayWithCoins(int amount, Currency.PayReason payReason);
 
     void TrackIncreaseCoins(int amount, Currency.IncreaseReason increaseReason);
+
+    void TrackPurchase(IapProduct product, string? reason, string receipt, string signature);
 
     void TrackTutorialFinished(string tutorialName);
 

@@ -1,4 +1,5 @@
 using Orvanta.Engine.Logging;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 
 namespace Orvanta.Tessaloo.Shared.Model.Trackings;
@@ -100,6 +101,10 @@ public class Tracking : ModelBase, ITracking
 
     public void TrackPowerUpUsed(string type, int levelNumber) =>
         Track(nameof(TrackPowerUpUsed), t => t.TrackPowerUpUsed(type, levelNumber), type, levelNumber);
+
+    /// <summary>A completed real-money purchase; its receipt and signature are not logged.</summary>
+    public void TrackPurchase(IapProduct iapProduct, string? reason, string receipt, string signature) =>
+        Track(nameof(TrackPurchase), t => t.TrackPurchase(iapProduct, reason, receipt, signature), iapProduct.id, iapProduct.price, iapProduct.currencyCode, reason);
 
     public void TrackShowVideoAd(string showReason, string provider) =>
         Track(nameof(TrackShowVideoAd), t => t.TrackShowVideoAd(showReason, provider), showReason, provider);

@@ -1,4 +1,5 @@
 using Orvanta.Tessaloo.Game.Model.Shop;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Tests.Support;
@@ -165,7 +166,7 @@ public class ShopItemTests
     }
 
     [Fact]
-    public void Real_money_packs_without_a_store_are_refused_and_count_only_completed_purchases()
+    public void Real_money_packs_without_a_store_fail_as_unavailable_and_count_only_completed_purchases()
     {
         using var game = Catalogue();
         var packs = ShopItem.FindAll<IapCurrencyShopItem>();
@@ -173,7 +174,10 @@ public class ShopItemTests
         Assert.Equal((0, 0), (ShopItem.FindIapCount(), ShopItem.FindMaxPurchasedIapAmount()));
 
         var small = packs[0];
-        Assert.False(small.Purchase());
+        var failures = new List<PurchaseFailureReason>();
+        IapStore.instance.OnPurchaseFailed += (_, reason) => failures.Add(reason);
+        Assert.True(small.Purchase());
+        Assert.Equal([PurchaseFailureReason.PurchasingUnavailable], failures);
         Assert.Equal((1000, 0, false, "N/A", "Small"), (Currency.coins.value, small.purchasedCount, small.available, small.formattedPrice, small.title));
         Assert.Contains(game.Log.Warnings, w => w.Contains("p1", StringComparison.Ordinal));
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -6,6 +7,7 @@ using Orvanta.Engine.Platform;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Game.Model.Trackings;
 using Orvanta.Tessaloo.Shared.Model;
+using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Trackings;
 using Orvanta.Tessaloo.Shared.Model.Utils;
@@ -110,6 +112,7 @@ public sealed class GraylogTrackingTests : IAsyncLifetime
         facade.TrackLevelSuccess("Map", 12, 3);
         facade.TrackLevelFail("Map", 12, 2);
         facade.TrackPayWithCoins(900, Currency.PayReason.BuyMoves);
+        facade.TrackPurchase(new IapProduct { id = "coins_pack_2", shopItemName = "Pack2", price = 4.99m, currencyCode = "EUR" }, "Shop", "receipt-text", "signature-text");
         facade.TrackPowerUpUsed("Hammer", 12);
         facade.TrackIncreaseCoins(50, Currency.IncreaseReason.Shop);
         facade.TrackTutorialFinished("Hammer");
@@ -118,7 +121,7 @@ public sealed class GraylogTrackingTests : IAsyncLifetime
         facade.TrackRatingRequest("Asked");
         facade.TrackGiveUpInfo("Shown");
 
-        SendAll(7);
+        SendAll(8);
         StepFor(0.2);
 
         string[] expected =
@@ -129,12 +132,15 @@ public sealed class GraylogTrackingTests : IAsyncLifetime
             Head("LevelSuccess") + ",\"_areaName\":\"Map\",\"_levelNumber\":12,\"_remainingMoves\":3" + Tail,
             Head("LevelFail") + ",\"_areaName\":\"Map\",\"_levelNumber\":12,\"_missingGoals\":2" + Tail,
             Head("PayWithCoins") + ",\"_amount\":900,\"_payReason\":\"BuyMoves\"" + Tail,
+            Head("Purchase") + ",\"_reason\":\"Shop\",\"_eur\":" + (4.12f * 1.19f).ToString("G7", CultureInfo.InvariantCulture) + Tail,
             Head("PowerUpUsed") + ",\"_type\":\"Hammer\",\"_levelNumber\":\"12\"" + Tail,
         ];
         Assert.Equal(expected, receiver.Bodies);
         Assert.All(receiver.Requests, r => Assert.Equal(("/gelf", "application/json"), (r.Path, r.ContentType)));
         Assert.All(expected, json => Assert.True(game.Log.Contains("sending " + json) && game.Log.Contains("finished " + json + " rc=202")));
         Assert.True(game.Log.Contains("Tracking TrackPayWithCoins: 900, BuyMoves"));
+        Assert.True(game.Log.Contains("Tracking TrackPurchase: coins_pack_2, 4.99, EUR, Shop"));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Message.Contains("receipt-text", StringComparison.Ordinal) || l.Message.Contains("signature-text", StringComparison.Ordinal));
         Assert.Equal("Map", game.Preferences.GetString("Tracking.lastStartedAreaName"));
         Assert.Equal(12, game.Preferences.GetInt("Tracking.lastStartedLevelNumber", 0));
         Assert.Empty(game.Log.Errors);
@@ -344,6 +350,8 @@ public sealed class GraylogTrackingTests : IAsyncLifetime
         public void TrackPayWithCoins(int amount, Currency.PayReason payReason) => throw new NotSupportedException();
 
         public void TrackIncreaseCoins(int amount, Currency.IncreaseReason increaseReason) => throw new NotSupportedException();
+
+        public void TrackPurchase(IapProduct product, string? reason, string receipt, string signature) => throw new NotSupportedException();
 
         public void TrackTutorialFinished(string tutorialName) => throw new NotSupportedException();
 
