@@ -7,6 +7,7 @@ using Orvanta.Tessaloo.Popups.View.EventIntroPopup;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.ResultsAvailablePopup;
 using Orvanta.Tessaloo.Popups.View.WinPopup;
+using Orvanta.Tessaloo.Server.Events;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.Model.Database;
@@ -30,40 +31,36 @@ public sealed class LeagueEventLifeTests : IAsyncLifetime, IDisposable
     private static readonly DateTime EventEnd = EventStart.AddDays(1).AddSeconds(-1);
     private static readonly DateTime ResultsAt = EventEnd.AddHours(1);
 
-    private RunningServer server = null!;
+    private RunningServer? server;
     private ShippedGame game = null!;
 
-    public async Task InitializeAsync() =>
-        server = await RunningServer.StartAsync(s => s with
-        {
-            EventAnchor = new DateTimeOffset(EventStart),
-            EventLength = TimeSpan.FromDays(1),
-            EventJoinWindow = TimeSpan.FromDays(1),
-            EventResultsDelay = TimeSpan.FromHours(1),
-            EventClaimWindow = TimeSpan.FromDays(1),
-            HousePlayers = false,
-        });
+    private RunningServer Server => server ?? throw new InvalidOperationException("No server started");
 
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (server != null)
+        {
+            await server.DisposeAsync();
+        }
+    }
 
     public void Dispose() => game?.Dispose();
 
     [Fact]
     public void An_event_from_the_first_won_level_to_its_claim_keeps_every_point_across_failures_and_restarts()
     {
+        StartServer(housePlayers: 0);
+
         // Three other players of the first league: one ahead, two who will tie with the player.
         var others = new List<string>();
         foreach (var score in new[] { 9, 6, 6 })
         {
-            others.Add(Task.Run(() => OtherPlayer.JoinAsync(server, score)).GetAwaiter().GetResult());
+            others.Add(Task.Run(() => OtherPlayer.JoinAsync(Server, score)).GetAwaiter().GetResult());
         }
 
-        game = new ShippedGame(player: g =>
-        {
-            User.instance.currentLevelNumberUncapped = 5;
-            User.instance.leagueLevelUncapped = 1;
-            User.instance.Save();
-        });
+        game = new ShippedGame(player: _ => Player(5, 1));
         StartUp();
         game.GameView.Initialize();
         game.SettlePopups();
@@ -93,13 +90,13 @@ public sealed class LeagueEventLifeTests : IAsyncLifetime, IDisposable
 
         // With the server down the points are kept on the device, and they survive a restart of both.
         Advance(TimeSpan.FromMinutes(10));
-        Task.Run(server.StopAsync).GetAwaiter().GetResult();
+        Task.Run(Server.StopAsync).GetAwaiter().GetResult();
         WinLevel(7, colorBalls: 2);
         Pump(() => !leagueEvent.submittingScore);
         Assert.Equal(2, Local().unsubmittedScore);
         Assert.True(game.Log.Contains("submitEventScore encountered an error: Could not reach the server: "));
         GoHome();
-        Task.Run(server.RestartAsync).GetAwaiter().GetResult();
+        Task.Run(Server.RestartAsync).GetAwaiter().GetResult();
         game.Restart(StartUp);
         leagueEvent = EventBase.currentLeagueEvent!;
         Assert.Equal((EVENT_ID, groupId), (leagueEvent.id, EventMember.league.groupId));
@@ -152,7 +149,7 @@ public sealed class LeagueEventLifeTests : IAsyncLifetime, IDisposable
         Assert.False(game.GameView.claimLeagueEventPossible);
 
         // After restarts of both the next event is current; the claimed one and what it paid stay.
-        Task.Run(server.RestartAsync).GetAwaiter().GetResult();
+        Task.Run(Server.RestartAsync).GetAwaiter().GetResult();
         game.Restart(StartUp);
         game.World.StepSeconds(5);
         Assert.Equal("league-1", EventBase.currentLeagueEvent!.id);
@@ -161,11 +158,77 @@ public sealed class LeagueEventLifeTests : IAsyncLifetime, IDisposable
         Assert.Single(game.Log.Lines, l => l.Message == "Claiming event");
     }
 
+    public static TheoryData<int, int, bool> Players => new()
+    {
+        // the player's level and league level → whether the running event is the current one
+        { 5, 1, false },
+        { 6, 1, true },
+        { 6, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Players))]
+    public void Only_a_player_from_level_6_with_a_league_sees_the_running_event(int level, int league, bool sees)
+    {
+        StartServer(housePlayers: 0);
+        game = new ShippedGame(player: _ => Player(level, league));
+
+        StartUp();
+
+        Assert.True(EventBase.currentLeagueEventReceived);
+        Assert.Equal(sees ? EVENT_ID : null, EventBase.currentLeagueEvent?.id);
+    }
+
+    [Fact]
+    public void House_players_share_the_group_and_their_names_and_avatars_come_from_their_public_profiles()
+    {
+        StartServer(housePlayers: 3);
+        game = new ShippedGame(player: _ => Player(6, 1));
+        StartUp();
+        var leagueEvent = EventBase.currentLeagueEvent!;
+        EventLocal.FindOrInitializeByEventId(EVENT_ID).introShown = true;
+
+        Advance(TimeSpan.FromHours(12));
+        Assert.True(leagueEvent.SubmitLevelScore(4));
+        Pump(() => !leagueEvent.submittingScore && !leagueEvent.gettingScores);
+
+        var scores = EventGroupScore.FindAllByGroupId(EventMember.league.groupId!);
+        var house = scores.Where(s => s.userId.StartsWith(HouseRoster.UserIdPrefix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, scores.Count);
+        Assert.Equal(3, house.Count);
+        Pump(() => house.All(s => PublicProfile.FindOrInitialize(s.userId).name.Length > 0));
+        foreach (var score in house)
+        {
+            var profile = PublicProfile.FindOrInitialize(score.userId);
+            var expected = HouseRoster.Shipped.Find(score.userId)!;
+            Assert.Equal((expected.Name, (int)expected.AvatarId), (profile.name, profile.avatarId));
+        }
+    }
+
+    private void StartServer(int housePlayers) =>
+        server = Task.Run(() => RunningServer.StartAsync(s => s with
+        {
+            EventAnchor = new DateTimeOffset(EventStart),
+            EventLength = TimeSpan.FromDays(1),
+            EventJoinWindow = TimeSpan.FromDays(1),
+            EventResultsDelay = TimeSpan.FromHours(1),
+            EventClaimWindow = TimeSpan.FromDays(1),
+            HousePlayers = housePlayers > 0,
+            HousePlayersPerGroup = housePlayers,
+        })).GetAwaiter().GetResult();
+
+    private static void Player(int level, int league)
+    {
+        User.instance.currentLevelNumberUncapped = level;
+        User.instance.leagueLevelUncapped = league;
+        User.instance.Save();
+    }
+
     /// <summary>What start-up does before the game flow: the backend signs in and the current event is asked for once.</summary>
     private void StartUp()
     {
         ThreadUtil.Initialize();
-        SyncDatabase.instance = new FirebaseSyncDatabase(server.Backend);
+        SyncDatabase.instance = new FirebaseSyncDatabase(Server.Backend);
         EventBase.UpdateCurrentEvents(force: false);
         Pump(() => EventBase.currentEventsInitialized);
     }
@@ -195,7 +258,7 @@ public sealed class LeagueEventLifeTests : IAsyncLifetime, IDisposable
     private void Advance(TimeSpan time)
     {
         game.Game.Clock.Advance(time);
-        server.Clock.Now += time;
+        Server.Clock.Now += time;
     }
 
     private void Pump(Func<bool> done) => ServerTestBase.Pump(game.World, done);
