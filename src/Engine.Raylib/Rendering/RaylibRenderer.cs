@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvanta.Engine.Raylib.Text;
 using Orvanta.Engine.Rendering;
+using Orvanta.Engine.Ui;
 using Raylib_cs;
 using BlendMode = Orvanta.Engine.Rendering.BlendMode;
 using Color = Orvanta.Engine.Rendering.Color;
@@ -137,14 +138,37 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         }
 
         var font = fonts.Get(command.Font, command.FontSize);
-        var size = command.FontSize;
-        float Measure(string line) => RaylibApi.MeasureTextEx(font, line, size, 0).X;
-        var lines = TextLayout.Layout(command.Text ?? string.Empty, command.Rect, size, command.HorizontalAlign, command.VerticalAlign, command.Wrap, Measure);
+        var glyphs = fonts.CodepointsOf(command.Font);
+        float MeasureAt(string line, float at) =>
+            GlyphRuns.Split(line, glyphs).Sum(run => run.Boxes > 0 ? run.Boxes * GlyphRuns.BoxAdvance * at : RaylibApi.MeasureTextEx(font, run.Text, at, 0).X);
+        var (text, size) = command.Wrap
+            ? (command.Text ?? string.Empty, command.FontSize)
+            : TextFit.Fit(command.Text ?? string.Empty, command.Rect.Z, command.FontSize, command.MinFontSize, command.Ellipsis, MeasureAt);
+        if (size != command.FontSize)
+        {
+            font = fonts.Get(command.Font, size);
+        }
+
+        float Measure(string line) => MeasureAt(line, size);
+        var lines = TextLayout.Layout(text, command.Rect, size, command.HorizontalAlign, command.VerticalAlign, command.Wrap, Measure);
         foreach (var line in lines)
         {
-            if (line.Text.Length > 0)
+            var left = line.TopLeft.X;
+            foreach (var run in GlyphRuns.Split(line.Text, glyphs))
             {
-                RaylibApi.DrawTextEx(font, line.Text, new Vector2(line.TopLeft.X, height - line.TopLeft.Y), size, 0, color);
+                if (run.Boxes > 0)
+                {
+                    for (var i = 0; i < run.Boxes; i++)
+                    {
+                        DrawMissingGlyphBox(new Vector2(left, line.TopLeft.Y), size, color);
+                        left += GlyphRuns.BoxAdvance * size;
+                    }
+                }
+                else if (run.Text.Length > 0)
+                {
+                    RaylibApi.DrawTextEx(font, run.Text, new Vector2(left, height - line.TopLeft.Y), size, 0, color);
+                    left += RaylibApi.MeasureTextEx(font, run.Text, size, 0).X;
+                }
             }
         }
 
@@ -155,6 +179,21 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
             var bottom = top.Y - size;
             EmitQuad(Rlgl.GetTextureIdDefault(), color, new Vector2(top.X, bottom), new Vector2(top.X + width, bottom), new Vector2(top.X + width, top.Y), top);
         }
+    }
+
+    /// <summary>An outlined box where a glyph is missing, about as tall as a capital, from the line's top (y up).</summary>
+    private void DrawMissingGlyphBox(Vector2 lineTop, float size, RaylibColor color)
+    {
+        var stroke = MathF.Max(1, MathF.Round(size * 0.06f));
+        var (left, right) = (lineTop.X + (size * 0.08f), lineTop.X + (size * (GlyphRuns.BoxAdvance - 0.08f)));
+        var (top, bottom) = (lineTop.Y - (size * 0.2f), lineTop.Y - (size * 0.85f));
+        var texture = Rlgl.GetTextureIdDefault();
+        void Bar(float x0, float y0, float x1, float y1) =>
+            EmitQuad(texture, color, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1));
+        Bar(left, bottom, right, bottom + stroke);
+        Bar(left, top - stroke, right, top);
+        Bar(left, bottom, left + stroke, top);
+        Bar(right - stroke, bottom, right, top);
     }
 
     private void PushClip(Vector4 rect)

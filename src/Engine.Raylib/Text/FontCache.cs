@@ -19,6 +19,7 @@ internal sealed class FontCache(TextResources resources) : IDisposable
 
     private readonly Dictionary<(FontAsset Asset, int Size), Font> atlases = [];
     private readonly Dictionary<FontAsset, byte[]?> files = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<FontAsset, HashSet<int>> codepoints = new(ReferenceEqualityComparer.Instance);
     private readonly GlyphSet glyphs = new();
     private readonly Stopwatch loading = new();
 
@@ -64,6 +65,22 @@ internal sealed class FontCache(TextResources resources) : IDisposable
         loading.Stop();
         atlases[(asset, size)] = font;
         return font;
+    }
+
+    /// <summary>The characters the font has glyphs for; null for the built-in font, which draws its own stand-in.</summary>
+    public IReadOnlySet<int>? CodepointsOf(FontAsset? asset)
+    {
+        if (asset == null || FileOf(asset) is not { } file)
+        {
+            return null;
+        }
+
+        if (!codepoints.TryGetValue(asset, out var found))
+        {
+            codepoints[asset] = found = FontData.Codepoints(file);
+        }
+
+        return found;
     }
 
     private static int AtlasSizeFor(float fontSize)

@@ -62,6 +62,12 @@ public readonly record struct DrawCommand
 
     public bool Wrap { get; init; }
 
+    /// <summary>Unwrapped text wider than the box shrinks down to this glyph height in pixels; 0 keeps the size.</summary>
+    public float MinFontSize { get; init; }
+
+    /// <summary>Unwrapped text still too wide is cut and ends with an ellipsis.</summary>
+    public bool Ellipsis { get; init; }
+
     /// <summary>A text field's caret, drawn as a thin bar in the text colour before this many characters; null for none.</summary>
     public int? CaretIndex { get; init; }
 

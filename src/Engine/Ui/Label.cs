@@ -25,6 +25,12 @@ public sealed class Label : Graphic
     [Setting]
     private bool wrap;
 
+    [Setting]
+    private float minFontSize;
+
+    [Setting]
+    private bool ellipsis;
+
     public string Text
     {
         get => text;
@@ -65,6 +71,20 @@ public sealed class Label : Graphic
         set => wrap = value;
     }
 
+    /// <summary>Unwrapped text wider than the rectangle shrinks down to this glyph height; 0 keeps the size.</summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => minFontSize = value;
+    }
+
+    /// <summary>Unwrapped text still too wide (at <see cref="MinFontSize"/>) is cut and ends with "…".</summary>
+    public bool Ellipsis
+    {
+        get => ellipsis;
+        set => ellipsis = value;
+    }
+
     /// <summary>Where a text field shows its caret this frame (characters before it), or null.</summary>
     internal int? CaretIndex { get; set; }
 
@@ -89,6 +109,8 @@ public sealed class Label : Graphic
             HorizontalAlign = horizontalAlign,
             VerticalAlign = verticalAlign,
             Wrap = wrap,
+            MinFontSize = minFontSize * pixelsPerUnit,
+            Ellipsis = ellipsis,
             CaretIndex = CaretIndex,
         };
         return true;

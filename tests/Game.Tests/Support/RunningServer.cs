@@ -9,12 +9,11 @@ namespace Orvanta.Tessaloo.Tests.Support;
 /// <summary>The real game server on a free loopback port, with its own data folder and a clock moved by hand.</summary>
 public sealed class RunningServer : IAsyncDisposable
 {
-    private readonly WebApplication app;
     private readonly string folder;
+    private WebApplication? app;
 
-    private RunningServer(WebApplication app, string folder, ServerSettings settings, ServerClock clock)
+    private RunningServer(string folder, ServerSettings settings, ServerClock clock)
     {
-        this.app = app;
         this.folder = folder;
         Settings = settings;
         Clock = clock;
@@ -22,7 +21,8 @@ public sealed class RunningServer : IAsyncDisposable
 
     public ServerClock Clock { get; }
 
-    public ServerSettings Settings { get; }
+    /// <summary>The settings it runs with; after the first start they name the port it got, so a restart listens there again.</summary>
+    public ServerSettings Settings { get; private set; }
 
     /// <summary>The paths of the requests the server got, in order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
@@ -30,22 +30,52 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>Paths answered with 503 before the server sees them, as if the request never got through.</summary>
     public ConcurrentDictionary<string, bool> Unreachable { get; } = new();
 
-    public BackendSettings Backend => new(ServerHost.BaseAddress(app).ToString(), Settings.ApiKey, Settings.ProjectId);
+    public BackendSettings Backend => new(new Uri(Settings.Urls).ToString(), Settings.ApiKey, Settings.ProjectId);
 
     /// <param name="adjust">changes to the server's default settings</param>
     public static async Task<RunningServer> StartAsync(Func<ServerSettings, ServerSettings>? adjust = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tessaloo-server-" + Guid.NewGuid().ToString("N"));
         var defaults = new ServerSettings { DataFolder = folder, Urls = "http://127.0.0.1:0" };
-        var settings = adjust?.Invoke(defaults) ?? defaults;
-        var clock = new ServerClock();
-        var app = ServerHost.Build(settings, clock);
-        var server = new RunningServer(app, folder, settings, clock);
-        app.Use((HttpContext http, RequestDelegate next) =>
+        var server = new RunningServer(folder, adjust?.Invoke(defaults) ?? defaults, new ServerClock());
+        await server.BootAsync();
+        server.Settings = server.Settings with { Urls = ServerHost.BaseAddress(server.app!).GetLeftPart(UriPartial.Authority) };
+        return server;
+    }
+
+    /// <summary>Stops the server; calls fail as with a server that is down, and the data folder stays.</summary>
+    public async Task StopAsync()
+    {
+        if (app is { } running)
+        {
+            app = null;
+            await running.StopAsync();
+            await running.DisposeAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        }
+    }
+
+    /// <summary>Stops the server if it runs and starts a new one on the same address, data folder and clock.</summary>
+    public async Task RestartAsync()
+    {
+        await StopAsync();
+        await BootAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private async Task BootAsync()
+    {
+        var started = ServerHost.Build(Settings, Clock);
+        started.Use((HttpContext http, RequestDelegate next) =>
         {
             var path = http.Request.Path.Value ?? string.Empty;
-            server.Requests.Enqueue(path);
-            if (server.Unreachable.ContainsKey(path))
+            Requests.Enqueue(path);
+            if (Unreachable.ContainsKey(path))
             {
                 http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
                 return Task.CompletedTask;
@@ -53,16 +83,8 @@ public sealed class RunningServer : IAsyncDisposable
 
             return next(http);
         });
-        await app.StartAsync();
-        return server;
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        await app.StopAsync();
-        await app.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Directory.Delete(folder, recursive: true);
+        await started.StartAsync();
+        app = started;
     }
 }
 

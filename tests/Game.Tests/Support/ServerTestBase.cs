@@ -36,14 +36,19 @@ public abstract class ServerTestBase : IAsyncLifetime, IDisposable
     protected int SavedRemote() => game.Log.Lines.Count(l => l.Message == "Public profile saved remote");
 
     /// <summary>Runs frames until the condition holds.</summary>
-    protected void Pump(Func<bool> done)
+    protected void Pump(Func<bool> done) => Pump(world, done);
+
+    /// <summary>Runs frames of <paramref name="frames"/> until the condition holds; the server's answers arrive between them.</summary>
+    public static void Pump(TestWorld frames, Func<bool> done)
     {
+        ArgumentNullException.ThrowIfNull(frames);
+        ArgumentNullException.ThrowIfNull(done);
         var deadline = DateTime.UtcNow.AddSeconds(15);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, "no answer in time");
             Thread.Sleep(5);
-            world.Step();
+            frames.Step();
         }
     }
 }

@@ -58,11 +58,13 @@ public sealed class ShippedGame : IDisposable
     /// As if the process were killed and started again on the same preference file: the store is not
     /// flushed first, so only what the game saved survives. The new game is initialised and settled.
     /// </summary>
-    public void Restart()
+    /// <param name="beforeInitialize">What start-up does in the new world before the game flow begins (signing in, asking for the event).</param>
+    public void Restart(Action? beforeInitialize = null)
     {
         Unload();
         Game.Restart();
         (World, Loaded) = BuildWorld();
+        beforeInitialize?.Invoke();
         GameView.Initialize();
         SettlePopups();
     }

@@ -31,6 +31,9 @@ public static class HighscorePopupContent
     public const float RowHeight = 168;
 
     private const float RowWidth = 960;
+
+    /// <summary>From right of the avatar to just left of the gift.</summary>
+    public const float NameWidth = 300;
     private const float ListTop = 560;
     private const float ListBottom = 200;
     private const float TopY = -300;
@@ -123,8 +126,11 @@ public static class HighscorePopupContent
         var avatar = Centred(inner, "Avatar", new Vector2(116, 116), new Vector2(-265, 0));
         Picture(avatar, AvatarBackSprite.Value);
         Stretched(new SceneObject("AvatarView", avatar)).AddComponent<AvatarView>();
-        var playerName = PopupKit.Text(inner, "Name", L10n.GetString("Player"), 50, ink, new Vector2(330, 120), new Vector2(-20, 0));
+        // Names run up to 40 characters: a long one shrinks a little, then ends in "…" before the gift.
+        var playerName = PopupKit.Text(inner, "Name", L10n.GetString("Player"), 50, ink, new Vector2(NameWidth, 120), new Vector2(-35, 0));
         playerName.HorizontalAlign = TextAlign.Start;
+        playerName.MinFontSize = 38;
+        playerName.Ellipsis = true;
 
         var gift = Centred(inner, "Gift", new Vector2(110, 110), new Vector2(175, 0));
         foreach (var (child, box) in new[] { ("1", "GiftBox1"), ("2", "GiftBox2"), ("3", "GiftBox3"), ("4-10", "GiftBox4") })

@@ -348,6 +348,8 @@ public sealed class HighscoreTabContentView : TabContentView
     {
         if (SceneObject.ActiveInHierarchy)
         {
+            // Scores may be the first news of an event that came after the last periodic update.
+            UpdateVisibleChild();
             UpdateScores();
         }
     }

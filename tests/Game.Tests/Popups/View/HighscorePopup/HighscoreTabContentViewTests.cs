@@ -1,3 +1,7 @@
+using static Orvanta.Tessaloo.Tests.Support.ScriptedSyncDatabase;
+using Orvanta.Tessaloo.Shared.Model.Events;
+using System.Globalization;
+using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Popups.View.EventIntroPopup;
 using Orvanta.Tessaloo.Popups.View.HighscorePopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
@@ -80,6 +84,23 @@ public sealed class HighscoreTabContentViewTests
     }
 
     [Fact]
+    public void Scores_that_bring_the_first_news_of_an_event_fill_the_open_tab_at_once()
+    {
+        using var screen = new HighscoreScreen([], withEvent: false);
+        screen.OpenTab();
+        Assert.Equal("Help", screen.VisiblePanel);
+
+        // The event and its scores arrive between two periodic updates.
+        EventBase.UpdateCurrentEvents(force: true);
+        screen.Backend.Last.Respond(Map(("event", EventAnswers.Event()), ("eventMember", EventAnswers.Member(groupId: GROUP))));
+        EventBase.currentLeagueEvent!.GetScores();
+        screen.Backend.Last.Respond(new List<object?> { EventAnswers.Score(GROUP, "a", 5, TimeSpan.FromMinutes(-1)), EventAnswers.Score(GROUP, "me", 3, TimeSpan.FromMinutes(-1)) });
+
+        Assert.Equal(["a", "me"], screen.Rows.Select(r => r.Name));
+        Assert.Equal("Active", screen.VisiblePanel);
+    }
+
+    [Fact]
     public void A_row_shows_its_players_name_and_avatar_once_the_profile_arrives_and_Player_until_then()
     {
         using var screen = new HighscoreScreen([("a", 50), ("me", 30)]);
@@ -98,6 +119,39 @@ public sealed class HighscoreTabContentViewTests
         Assert.Equal(("Ann", 3), (row.nameText.Text, row.avatarView.avatarId));
         Assert.Single(row.avatarView.SceneObject.Children);
         Assert.DoesNotContain(screen.Game.Log.Warnings, w => w.StartsWith("Unsupported avatarId", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Long_names_and_names_in_other_scripts_stay_inside_their_row_left_of_the_gift()
+    {
+        string[] names = ["Maximilian Alexander von Hohenzollern-Si", "Zoë 🦊 王小明", "שרה כהן", "WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW"];
+        Assert.Equal(40, names[0].Length);
+        using var screen = new HighscoreScreen([.. names.Select((_, i) => ("n" + i, (long)(40 - i)))]);
+        for (var i = 0; i < names.Length; i++)
+        {
+            var profile = PublicProfile.FindOrInitialize("n" + i);
+            profile.name = names[i];
+            profile.Save();
+        }
+
+        screen.Game.World.StepSeconds(1);
+
+        foreach (var row in screen.Rows)
+        {
+            var name = row.nameText;
+            Assert.Contains(name.Text, names);
+            Assert.False(name.Wrap);
+            Assert.True(row.highscoreListContentChild.Find("Gift")!.RequireComponent<UiRect>().ScreenCorners.BottomLeft.X
+                >= name.SceneObject.RequireComponent<UiRect>().ScreenCorners.BottomRight.X, "the name's box reaches under the gift");
+
+            // With glyphs as wide as the font's widest capital, the fitted name still ends inside its box.
+            var width = name.SceneObject.RequireComponent<UiRect>().Rect.Width;
+            var (shown, size) = TextFit.Fit(name.Text, width, name.FontSize, name.MinFontSize, name.Ellipsis, (text, at) => new StringInfo(text).LengthInTextElements * at * 0.9f);
+            Assert.True(new StringInfo(shown).LengthInTextElements * size * 0.9f <= width, name.Text + " is drawn as " + shown);
+            Assert.InRange(size, name.MinFontSize, name.FontSize);
+        }
+
+        Assert.Empty(screen.Game.Log.Errors);
     }
 
     [Theory]
