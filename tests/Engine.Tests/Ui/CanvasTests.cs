@@ -11,6 +11,27 @@ public class CanvasTests
     private readonly TestWorld t = new();
 
     [Theory]
+    [InlineData(1080, 1920, 30, 30)]
+    [InlineData(360, 640, 60, 20)]
+    [InlineData(360, 640, 30, 14)]
+    [InlineData(900, 600, 30, 14)]
+    public void A_small_window_shrinks_text_no_further_than_stays_readable_while_its_animation_still_scales_it(int width, int height, float size, float pixels)
+    {
+        t.World.Screen.Width = width;
+        t.World.Screen.Height = height;
+        var caption = new SceneObject("Caption", UiFixture.Canvas());
+        caption.AddComponent<UiRect>().SizeDelta = new Vector2(200, 60);
+        var label = caption.AddComponent<Label>();
+        label.Text = "Moves";
+        label.FontSize = size;
+        float Drawn() => t.Draw().Commands.Single(c => c.Kind == DrawKind.Text).FontSize;
+
+        Assert.Equal(pixels, Drawn(), 2);
+        label.SceneObject.LocalScale = new Vector3(0.5f);
+        Assert.Equal(pixels / 2, Drawn(), 2);
+    }
+
+    [Theory]
     [InlineData(1080, 1920, 1f)]
     [InlineData(1440, 2560, 1.3333f)]
     [InlineData(1920, 1080, 0.5625f)]
