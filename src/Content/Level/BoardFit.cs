@@ -12,7 +12,7 @@ public readonly record struct BoardPlacement(int CellPixels, Vector2 Centre);
 
 /// <summary>
 /// Sits on the camera's rig and fits the board into the space the level's bars leave between the
-/// window's top and bottom edges: the largest whole number of pixels per cell at which the cells
+/// safe area's top and bottom edges: the largest whole number of pixels per cell at which the cells
 /// and their frame fit, no wider than the portrait column the interface lays out in. It also cuts
 /// what the board's content draws to its cells, so tiles pushed or falling in over the frame stay
 /// hidden. The camera below the rig keeps its own position for the screen shake.
@@ -33,18 +33,18 @@ public sealed class BoardFit : Component
     private Vector2 cells = new(DefaultColumns, DefaultRows);
     private Vector2 boardCentre;
 
-    /// <summary>The placement of a board of <paramref name="cells"/> on a window of the given size.</summary>
-    public static BoardPlacement Place(int width, int height, Vector2 cells)
+    /// <summary>The placement of a board of <paramref name="cells"/> on a screen of <paramref name="screen"/> pixels with the safe area <paramref name="safe"/> (x, y, width, height).</summary>
+    public static BoardPlacement Place(Vector2 screen, Vector4 safe, Vector2 cells)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
+        screen = Vector2.Max(screen, Vector2.One);
         var reference = Canvas.DefaultReferenceResolution;
-        var scale = Math.Min(width / reference.X, height / reference.Y);
-        var bottom = LevelInterface.BottomBarHeight * scale;
-        var space = height - bottom - (LevelInterface.TopBarHeight * scale);
+        var scale = Math.Min(screen.X / reference.X, screen.Y / reference.Y);
+        var bottom = safe.Y + (LevelInterface.BottomBarHeight * scale);
+        var space = safe.Y + safe.W - (LevelInterface.TopBarHeight * scale) - bottom;
         var framed = cells + new Vector2(2 * FrameMargin);
-        var pixels = (int)MathF.Floor(Math.Min(reference.X * scale / framed.X, space / framed.Y));
-        return new BoardPlacement(Math.Max(1, pixels), new Vector2(width / 2f, bottom + (space / 2)));
+        var column = Math.Min(reference.X * scale, safe.Z);
+        var pixels = (int)MathF.Floor(Math.Min(column / framed.X, space / framed.Y));
+        return new BoardPlacement(Math.Max(1, pixels), new Vector2(safe.X + (safe.Z / 2), bottom + (space / 2)));
     }
 
     protected override void OnStart() => Fit();
@@ -56,12 +56,12 @@ public sealed class BoardFit : Component
         Follow(LevelView.instance);
         var camera = SceneObject.GetComponentInChildren<Camera>() ?? throw new InvalidOperationException(Name + " has no camera below it");
         var screen = World.Screen;
-        var placement = Place(screen.Width, screen.Height, cells);
-        var height = Math.Max(1, screen.Height);
-        camera.OrthographicSize = height / (2f * placement.CellPixels);
+        var size = Vector2.Max(new Vector2(screen.Width, screen.Height), Vector2.One);
+        var placement = Place(size, screen.EffectiveSafeArea, cells);
+        camera.OrthographicSize = size.Y / (2f * placement.CellPixels);
 
         // The board's centre lands on the placement's centre: the rig sits that far from it in world units.
-        var shift = (new Vector2(Math.Max(1, screen.Width), height) / 2 - placement.Centre) / placement.CellPixels;
+        var shift = ((size / 2) - placement.Centre) / placement.CellPixels;
         var position = SceneObject.LocalPosition;
         SceneObject.LocalPosition = new Vector3(boardCentre + shift, position.Z);
     }

@@ -71,8 +71,13 @@ public static class LevelInterface
     {
         ArgumentNullException.ThrowIfNull(ui);
         BuildBackgrounds(ui);
-        BuildTop(ui);
-        BuildBottomBar(ui);
+
+        // The backdrop fills the whole window; the bars keep to the part the system leaves free.
+        var safe = new SceneObject("SafeArea", ui);
+        safe.AddComponent<UiRect>();
+        safe.AddComponent<SafeAreaFit>();
+        BuildTop(safe);
+        BuildBottomBar(safe);
     }
 
     private static void BuildBackgrounds(SceneObject ui)

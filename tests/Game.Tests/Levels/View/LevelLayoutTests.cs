@@ -51,10 +51,10 @@ public sealed class LevelLayoutTests
     {
         using var game = Playing(width, height);
         var ui = game.LevelView.uiGameObject!;
-        var top = OnScreen(ui.Find("Top")!);
-        var goalBar = OnScreen(ui.Find("Top/GoalBar")!);
-        var tab = OnScreen(ui.Find("Top/LevelNumber")!);
-        var close = OnScreen(ui.Find("BottomBar/ClosePlate")!);
+        var top = OnScreen(ui.Find("SafeArea/Top")!);
+        var goalBar = OnScreen(ui.Find("SafeArea/Top/GoalBar")!);
+        var tab = OnScreen(ui.Find("SafeArea/Top/LevelNumber")!);
+        var close = OnScreen(ui.Find("SafeArea/BottomBar/ClosePlate")!);
         var scale = Math.Min(width / 1080f, height / 1920f);
 
         Assert.Equal(height, top.YMax, 1);
@@ -77,6 +77,28 @@ public sealed class LevelLayoutTests
         // Centred between the bars and in the window's width.
         Assert.Equal(width / 2f, cells.Center.X, 1);
         Assert.Equal((top.Y + bottom) / 2, cells.Center.Y, 1);
+    }
+
+    [Fact]
+    public void The_bars_and_the_board_keep_inside_the_safe_area()
+    {
+        var game = new ShippedGame();
+        using (game)
+        {
+            var screen = game.World.World.Screen;
+            (screen.Width, screen.Height) = (1080, 2340);
+            screen.SafeArea = new Vector4(0, 60, 1080, 2340 - 60 - 140);
+            game.StartLevel();
+            game.World.Step(2);
+            var ui = game.LevelView.uiGameObject!;
+
+            var top = OnScreen(ui.Find("SafeArea/Top")!);
+            var close = OnScreen(ui.Find("SafeArea/BottomBar/ClosePlate")!);
+            var (_, framed, _) = Board(game);
+            Assert.Equal(2340 - 140, top.YMax, 1);
+            Assert.InRange(close.Y, 60, 70);
+            Assert.True(framed.Y >= close.YMax && framed.YMax <= top.Y, $"the board {framed} leaves the space between {close} and {top}");
+        }
     }
 
     [Theory]

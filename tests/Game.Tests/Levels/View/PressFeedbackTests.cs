@@ -88,7 +88,7 @@ public sealed class PressFeedbackTests : IDisposable
     {
         game.StartLevel();
         var press = game.LevelView.SceneObject.RequireComponent<TilePress>();
-        var close = game.LevelView.uiGameObject!.Find("BottomBar/Close")!;
+        var close = game.LevelView.uiGameObject!.Find("SafeArea/BottomBar/Close")!;
 
         game.World.Press(game.World.ScreenPointOf(close));
         game.World.Step();
