@@ -23,13 +23,13 @@ namespace Orvanta.Content.Level;
 /// <summary>
 /// The interface around the board, under the level's interface root: the league backgrounds, the
 /// goal bar with the moves counter above the board, and the bottom bar with the close button, the
-/// hammer's button and the aiming overlay. Everything is placed from the screen's centre in canvas
-/// units, 120 to a board cell, so it keeps its place beside the board at any window shape. The
+/// hammer's button and the aiming overlay. The bars are laid out from the window's top and bottom
+/// edges in canvas units, and the camera fits the board into the space between them. The
 /// backgrounds and the goal bar sort below the board, so tiles fly over the bar into their goals.
 /// </summary>
 public static class LevelInterface
 {
-    /// <summary>Canvas units per world unit: the canvas shows 1920 units over the camera's 16.</summary>
+    /// <summary>The arrival sparkle's scale: about a board cell at the reference size, in canvas units.</summary>
     public const float UnitsPerCell = 120;
 
     private const int BackgroundsOrder = -100;
@@ -46,8 +46,23 @@ public static class LevelInterface
     /// <summary>The arrival ting sits under the pops and booms of the board.</summary>
     private const float CollectVolume = 0.5f;
 
+    /// <summary>What the bars take from the window's top and bottom edges, in canvas units: the board gets the rest.</summary>
+    public const float TopBarHeight = TopMargin + 236 + 92 - TabOverlap;
+    public const float BottomBarHeight = 176;
+
+    /// <summary>How far the level's tab tucks up under the goal bar.</summary>
+    private const float TabOverlap = 22;
+
+    /// <summary>Where the close button and the power-up stand, from the bottom edge's centre.</summary>
+    private const float CloseX = -404;
+    private const float PowerUpX = 404;
+
+    private static readonly Vector2 BottomCentre = new(0.5f, 0);
     private static readonly Vector2 GoalBarSize = new(1050, 236);
-    private static readonly Vector2 BottomBarSize = new(1080, 176);
+    private static readonly Vector2 LevelTabSize = new(300, 92);
+    private static readonly Vector2 PlateSize = new(172, 172);
+    private static readonly Color TabTint = Color.FromHex("#6B5BD2");
+    private static readonly Color PlateTint = new(1, 1, 1, 0.55f);
     private static readonly Vector2 GoalSize = new(170, 196);
     private static readonly Vector2 IconSize = new(118, 118);
 
@@ -57,12 +72,12 @@ public static class LevelInterface
         ArgumentNullException.ThrowIfNull(ui);
         BuildBackgrounds(ui);
 
-        // The camera leaves room above the board's frame for the goal bar and below it for the bottom bar.
-        var halfHeight = Canvas.DefaultReferenceResolution.Y / 2;
-        var barY = halfHeight - TopMargin - (GoalBarSize.Y / 2);
-        var bottomY = -halfHeight + (BottomBarSize.Y / 2);
-        BuildTop(ui, barY);
-        BuildBottomBar(ui, bottomY);
+        // The backdrop fills the whole window; the bars keep to the part the system leaves free.
+        var safe = new SceneObject("SafeArea", ui);
+        safe.AddComponent<UiRect>();
+        safe.AddComponent<SafeAreaFit>();
+        BuildTop(safe);
+        BuildBottomBar(safe);
     }
 
     private static void BuildBackgrounds(SceneObject ui)
@@ -78,10 +93,16 @@ public static class LevelInterface
         holder.AddComponent<LevelBackgroundsView>();
     }
 
-    private static void BuildTop(SceneObject ui, float y)
+    /// <summary>The goal bar hangs from the window's top edge, the portrait column's width, with the level's number on a tab below it.</summary>
+    private static void BuildTop(SceneObject ui)
     {
-        var top = Stretched(new SceneObject("Top", ui));
+        var top = Anchored(ui, "Top", new Vector2(Canvas.DefaultReferenceResolution.X, TopBarHeight), new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight / 2));
         Sorted(top, SortingLayers.Default, GoalBarOrder);
+        var y = (TopBarHeight / 2) - TopMargin - (GoalBarSize.Y / 2);
+        var tab = Centred(top, "LevelNumber", LevelTabSize, new Vector2(112, y - (GoalBarSize.Y / 2) - (LevelTabSize.Y / 2) + TabOverlap));
+        Picture(tab, InterfaceSprites.GoalBar).Color = TabTint;
+        TextLabel(Centred(tab, "Value", new Vector2(LevelTabSize.X - 40, 48), new Vector2(0, -6)), "", 38, Color.White);
+        tab.AddComponent<LevelNumberView>();
         Picture(Centred(top, "GoalBar", GoalBarSize, new Vector2(0, y)), InterfaceSprites.GoalBar);
 
         var moves = Centred(top, "RemainingMoves", new Vector2(212, 212), new Vector2(-404, y));
@@ -150,18 +171,22 @@ public static class LevelInterface
         }
     }
 
-    private static void BuildBottomBar(SceneObject ui, float y)
+    /// <summary>
+    /// The buttons stand on the window's bottom edge, each on a plate of its own, so the bar looks
+    /// finished with the close button alone as well as with the power-ups beside it.
+    /// </summary>
+    private static void BuildBottomBar(SceneObject ui)
     {
         // Built inactive, so the bar finds its buttons and overlay in place when it wakes.
         var bar = Stretched(new SceneObject("BottomBar", ui));
         bar.SetActive(false);
-        Picture(Centred(bar, "Panel", BottomBarSize, new Vector2(0, y)), InterfaceSprites.BottomBar);
-
-        var close = Centred(bar, "Close", new Vector2(132, 132), new Vector2(-420, y + 12));
+        var y = BottomBarHeight / 2;
+        Plate(Anchored(bar, "ClosePlate", PlateSize, BottomCentre, new Vector2(CloseX, y)));
+        var close = Anchored(bar, "Close", new Vector2(132, 132), BottomCentre, new Vector2(CloseX, y));
         Picture(close, InterfaceSprites.CloseButton).RaycastTarget = true;
         Clickable(close);
 
-        PowerUpButton(bar, PowerUp.Type.Hammer, InterfaceSprites.Hammer, new Vector2(400, y + 12));
+        PowerUpButton(bar, PowerUp.Type.Hammer, InterfaceSprites.Hammer, new Vector2(PowerUpX, y));
 
         var mode = Stretched(new SceneObject("PowerUpMode", bar));
         Sorted(mode, SortingLayers.Default, PowerUpModeOrder);
@@ -177,7 +202,10 @@ public static class LevelInterface
     /// <summary>A power-up's button, named as its view expects ("HammerPowerUp"): the face with the icon, and the amount or the buy marker at its corner.</summary>
     private static void PowerUpButton(SceneObject bar, PowerUp.Type type, Sprite icon, Vector2 position)
     {
-        var view = Centred(bar, type + "PowerUp", new Vector2(150, 150), position);
+        var view = Anchored(bar, type + "PowerUp", new Vector2(150, 150), BottomCentre, position);
+
+        // The plate belongs to the button, so it goes with it while the power-up is not yet available.
+        Plate(Centred(view, "Plate", PlateSize, Vector2.Zero));
         var button = Stretched(new SceneObject("Button", view));
         Picture(button, InterfaceSprites.PowerUpButton).RaycastTarget = true;
         Clickable(button);
@@ -200,6 +228,8 @@ public static class LevelInterface
         var swing = Centred(hammer, InterfaceAnimations.SwingPath, Vector2.One, InterfaceAnimations.SwingPivot);
         Picture(Centred(swing, InterfaceAnimations.IconName, new Vector2(210, 210), InterfaceAnimations.IconOffset), InterfaceSprites.Hammer);
     }
+
+    private static void Plate(SceneObject plate) => Picture(plate, InterfaceSprites.GoalBar).Color = PlateTint;
 
     private static void Clickable(SceneObject obj)
     {

@@ -42,13 +42,6 @@ public static class LevelScene
     /// <summary>How much larger a combined bomb's blast is than a single bomb's.</summary>
     public const float LargeEffectScale = 2;
 
-    /// <summary>The board's cells and frame, with room for the goal bar above and the bottom bar below: the camera keeps this much in view, 9 : 16.</summary>
-    public const float ViewHalfWidth = 4.5f;
-    public const float ViewHalfHeight = 8f;
-
-    /// <summary>The camera looks a little above the board's centre, so the goal bar gets more room than the bottom bar.</summary>
-    public const float CameraLift = 0.4f;
-
     private static readonly Color Night = Color.FromHex("#1B1F4A");
 
     /// <summary>Tints of the solve effects.</summary>
@@ -74,16 +67,16 @@ public static class LevelScene
     {
         AddSortingLayers(world);
 
-        var cameraObject = new SceneObject("Main Camera") { LocalPosition = new Vector3(0, CameraLift, -10) };
+        var rig = new SceneObject("Camera Rig");
+        var fit = rig.AddComponent<BoardFit>();
+        var cameraObject = new SceneObject("Main Camera", rig) { LocalPosition = new Vector3(0, 0, -10) };
         cameraObject.AddComponent<Camera>().BackgroundColor = Night;
         cameraObject.AddComponent<ScreenShake>();
-        var fit = cameraObject.AddComponent<CameraFit>();
-        fit.HalfWidth = ViewHalfWidth;
-        fit.HalfHeight = ViewHalfHeight;
 
         var root = new SceneObject("Level");
         var effects = new Effects(root);
         var levelView = BuildLevelView(root, effects);
+        fit.Clip = levelView.contentChild.GetComponent<ClipArea>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         return levelView;
     }
@@ -96,6 +89,7 @@ public static class LevelScene
         viewObject.AddComponent<CoroutineQueueComponent>();
         BuildBorderSprites(viewObject);
         var content = new SceneObject(LevelView.CONTENT_NAME, viewObject);
+        content.AddComponent<ClipArea>();
         BuildCellTemplates(content);
         BuildTileTemplates(content, effects);
 
@@ -135,6 +129,7 @@ public static class LevelScene
         controllers.AddComponent<SpawnPowerUpController>();
         controllers.AddComponent<HammerPowerUpController>();
 
+        viewObject.AddComponent<TilePress>();
         var levelView = viewObject.AddComponent<LevelView>();
         levelView.afterFallBlockDuration = AfterFallBlockDuration;
         levelView.uiGameObject = ui;
@@ -169,7 +164,7 @@ public static class LevelScene
         CellTemplate<GeneratorCellView>(content, background: false);
     }
 
-    /// <summary>A cell view: its background (playable cells only) and the two frame pieces at its bottom-left corner.</summary>
+    /// <summary>A cell view: its background (playable cells only) and the two frame pieces at its bottom-left corner, drawn past the tiles' clip.</summary>
     private static void CellTemplate<T>(SceneObject content, bool background)
         where T : CellView, new()
     {
@@ -186,6 +181,8 @@ public static class LevelScene
             Renderer(border, null, BorderOrder);
         }
 
+        // The cells carry the frame and the blasts that go off on them: only the tiles keep to the board's clip.
+        template.AddComponent<ClipEscape>();
         template.AddComponent<T>();
     }
 

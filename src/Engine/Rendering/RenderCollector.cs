@@ -73,7 +73,7 @@ internal sealed class RenderCollector
         hasCamera = Camera != null;
         var view = Camera?.WorldToScreenMatrix() ?? Matrix4x4.Identity;
         View = view;
-        var context = new Context { CanvasUnit = NoCanvas, GroupUnit = -1, Alpha = 1, Clip = -1 };
+        var context = new Context { CanvasUnit = NoCanvas, GroupUnit = -1, Alpha = 1, Clip = -1, OuterClip = NoClipArea };
         var scenes = world.Scenes;
         for (var i = 0; i < scenes.Count; i++)
         {
@@ -103,12 +103,18 @@ internal sealed class RenderCollector
     /// <summary>Below a disabled canvas, or a world canvas with no camera to show it: no graphics.</summary>
     private const int HiddenCanvas = -2;
 
+    /// <summary>The walk is below no <see cref="ClipArea"/>: an escape changes nothing.</summary>
+    private const int NoClipArea = -2;
+
     private struct Context
     {
         public int CanvasUnit;
         public int GroupUnit;
         public float Alpha;
         public int Clip;
+
+        /// <summary>The clip outside the nearest <see cref="ClipArea"/>: where a <see cref="ClipEscape"/> returns to.</summary>
+        public int OuterClip;
         public bool Raycast;
 
         /// <summary>Below a screen-space canvas: matrices reach pixels without the camera.</summary>
@@ -125,6 +131,8 @@ internal sealed class RenderCollector
 
         Canvas? canvas = null;
         SortingGroup? group = null;
+        ClipArea? clipArea = null;
+        var escapes = false;
         var viewportsAdded = 0;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -139,6 +147,12 @@ internal sealed class RenderCollector
                     break;
                 case AlphaGroup a when a.Enabled:
                     context.Alpha *= a.Alpha;
+                    break;
+                case ClipArea area when area.Enabled:
+                    clipArea ??= area;
+                    break;
+                case ClipEscape e when e.Enabled:
+                    escapes = true;
                     break;
                 case UiRaycaster r when r.Enabled:
                     context.Raycast = true;
@@ -191,10 +205,19 @@ internal sealed class RenderCollector
 
         if (visible && viewports.Count > 0 && viewports.Contains(obj))
         {
-            var bounds = Quad.Of(obj.RequireComponent<UiRect>().Rect, toScreen).Bounds;
-            var outer = context.Clip >= 0 ? clips[context.Clip] : screen;
-            clips.Add(bounds.Intersect(outer));
-            context.Clip = clips.Count - 1;
+            PushClip(Quad.Of(obj.RequireComponent<UiRect>().Rect, toScreen).Bounds, ref context);
+        }
+
+        if (escapes && context.OuterClip != NoClipArea)
+        {
+            context.Clip = context.OuterClip;
+            context.OuterClip = NoClipArea;
+        }
+
+        if (visible && clipArea != null)
+        {
+            context.OuterClip = context.Clip;
+            PushClip(Quad.Of(clipArea.Area, toScreen).Bounds, ref context);
         }
 
         if (visible)
@@ -209,6 +232,14 @@ internal sealed class RenderCollector
         }
 
         viewports.RemoveRange(viewports.Count - viewportsAdded, viewportsAdded);
+    }
+
+    /// <summary>Clips the subtree to <paramref name="bounds"/>, cut to the screen and the clip around it.</summary>
+    private void PushClip(Rect bounds, ref Context context)
+    {
+        var outer = context.Clip >= 0 ? clips[context.Clip] : screen;
+        clips.Add(bounds.Intersect(outer));
+        context.Clip = clips.Count - 1;
     }
 
     private void AddItems(IReadOnlyList<Component> components, in Matrix4x4 toScreen, float z, in Context context)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui.Events;
@@ -6,7 +7,8 @@ namespace Orvanta.Engine.Ui;
 
 /// <summary>
 /// Raises <see cref="Clicked"/> on a tap while <see cref="Interactable"/>, and tints its target
-/// graphic (the graphic on its own object unless set) for the normal, pressed and disabled states.
+/// graphic (the graphic on its own object unless set) for the normal, hovered, pressed and disabled
+/// states; while pressed it also squeezes its object a little, from the press's own frame on.
 /// A button still takes taps when it is not interactable, so nothing behind it reacts instead.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
@@ -26,7 +28,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     [Setting]
     private Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    [Setting]
+    private Color hoverColor = new(0.9f, 0.9f, 0.94f);
+
+    [Setting]
+    private float pressedScale = 0.94f;
+
     private Graphic? tinted;
+    private Vector3 restScale;
+    private bool squeezed;
+    private bool hovered;
 
     /// <summary>The listeners; copies of the button start with none.</summary>
     public ClickEvent Clicked { get; set; } = new();
@@ -48,6 +59,37 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>True between a press on the button and its release (or the drag that takes it over).</summary>
     public bool IsPressed { get; private set; }
+
+    /// <summary>True while the mouse pointer rests over the button (the event system keeps it).</summary>
+    public bool IsHovered
+    {
+        get => hovered;
+        internal set
+        {
+            if (hovered != value)
+            {
+                hovered = value;
+                UpdateTint();
+            }
+        }
+    }
+
+    /// <summary>The share of its size the button's object shrinks to while pressed; 1 for none.</summary>
+    public float PressedScale
+    {
+        get => pressedScale;
+        set => pressedScale = value;
+    }
+
+    public Color HoverColor
+    {
+        get => hoverColor;
+        set
+        {
+            hoverColor = value;
+            UpdateTint();
+        }
+    }
 
     /// <summary>The graphic tinted by the button's state; the graphic on the button's object when null.</summary>
     public Graphic? TargetGraphic
@@ -115,12 +157,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        hovered = false;
         UpdateTint();
     }
 
-    /// <summary>Pushes the state colour to the target; a switched-off button leaves it at the normal colour.</summary>
+    /// <summary>Pushes the state colour to the target and the squeeze to the object; a switched-off button leaves both at rest.</summary>
     private void UpdateTint()
     {
+        Squeeze(IsPressed && IsActiveAndEnabled);
         if (!IsActiveAndEnabled)
         {
             if (tinted != null)
@@ -140,7 +184,26 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         tinted = target;
         if (target != null)
         {
-            target.Tint = !interactable ? disabledColor : IsPressed ? pressedColor : normalColor;
+            target.Tint = !interactable ? disabledColor : IsPressed ? pressedColor : hovered ? hoverColor : normalColor;
+        }
+    }
+
+    private void Squeeze(bool on)
+    {
+        if (on == squeezed || SceneObject == null)
+        {
+            return;
+        }
+
+        squeezed = on;
+        if (on)
+        {
+            restScale = SceneObject.LocalScale;
+            SceneObject.LocalScale = restScale * pressedScale;
+        }
+        else
+        {
+            SceneObject.LocalScale = restScale;
         }
     }
 }

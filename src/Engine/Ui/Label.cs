@@ -88,6 +88,9 @@ public sealed class Label : Graphic
     /// <summary>Where a text field shows its caret this frame (characters before it), or null.</summary>
     internal int? CaretIndex { get; set; }
 
+    /// <summary>The smallest glyph height, in pixels, that a shrinking window leaves a label on a screen-space canvas at.</summary>
+    public const float MinimumPixelHeight = 14;
+
     internal override bool TryGetDrawCommand(in Matrix4x4 toScreen, Rect area, Vector2 pivot, Color drawColor, out DrawCommand command)
     {
         if (text.Length == 0 && CaretIndex == null)
@@ -96,14 +99,17 @@ public sealed class Label : Graphic
             return false;
         }
 
-        // Glyphs scale with the label's vertical axis on the screen.
+        // Glyphs scale with the label's vertical axis on the screen; a small window shrinks them no
+        // further than stays readable, while the label's own animations still scale them freely.
         var pixelsPerUnit = new Vector2(toScreen.M21, toScreen.M22).Length();
+        var canvas = GetComponentInParent<Canvas>();
+        var smallest = canvas is { Root.RenderMode: CanvasRenderMode.ScreenSpace } ? MinimumPixelHeight / canvas.ScaleFactor : 0;
         command = new DrawCommand
         {
             Kind = DrawKind.Text,
             Text = text,
             Font = font,
-            FontSize = fontSize * pixelsPerUnit,
+            FontSize = Math.Max(fontSize, smallest) * pixelsPerUnit,
             Rect = Quad.Of(area, toScreen).Bounds.ToVector4(),
             Color = drawColor,
             HorizontalAlign = horizontalAlign,

@@ -12,7 +12,6 @@ public class InterfaceArtTests
         InterfaceSprites.GoalBar,
         InterfaceSprites.MovesBadge,
         InterfaceSprites.CheckMark,
-        InterfaceSprites.BottomBar,
         InterfaceSprites.CloseButton,
         InterfaceSprites.PowerUpButton,
         InterfaceSprites.CounterBadge,
@@ -33,16 +32,7 @@ public class InterfaceArtTests
 
             Assert.True(Alpha(width / 2, height / 2) > 200, $"{sprite} is not solid in the middle at {width}×{height}");
             Assert.True(Alpha(0, 0) == 0 && Alpha(width - 1, 0) == 0, $"{sprite} covers its top corners at {width}×{height}");
-            // The bottom bar runs on past the screen's edge; everything else is rounded all round.
-            var bottomCorners = (Alpha(0, height - 1), Alpha(width - 1, height - 1));
-            if (sprite == InterfaceSprites.BottomBar)
-            {
-                Assert.True(bottomCorners.Item1 > 200 && bottomCorners.Item2 > 200, $"the bottom bar does not reach the edge at {width}×{height}");
-            }
-            else
-            {
-                Assert.Equal((0, 0), bottomCorners);
-            }
+            Assert.Equal((0, 0), (Alpha(0, height - 1), Alpha(width - 1, height - 1)));
         }
     }
 

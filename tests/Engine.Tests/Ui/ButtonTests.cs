@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Testing;
@@ -23,6 +24,9 @@ public class ButtonTests
         var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
         button.SceneObject.GetComponent<Image>()!.Color = new Color(1, 0.5f, 0);
         button.PressedColor = new Color(0.5f, 0.5f, 0.5f);
+
+        // The mouse stays over the button after the release; hovering has a test of its own.
+        button.HoverColor = Color.White;
         Color Drawn() => t.DrawnQuad("Buy").Color;
 
         Assert.Equal(new Color(1, 0.5f, 0), Drawn());
@@ -37,6 +41,54 @@ public class ButtonTests
         Assert.Equal(new Color(0.78f, 0.39f, 0, 0.5f), Drawn());
         button.Enabled = false;
         Assert.Equal(new Color(1, 0.5f, 0), Drawn());
+    }
+
+    [Fact]
+    public void The_mouse_over_a_button_shows_its_hover_tint_and_a_press_squeezes_it_in_the_same_frame()
+    {
+        var (button, clicks) = UiFixture.Button(canvas, "Buy", 100, 100);
+        button.HoverColor = new Color(0.9f, 0.9f, 0.9f);
+        button.PressedColor = new Color(0.5f, 0.5f, 0.5f);
+        var at = t.ScreenPointOf(button.SceneObject);
+        Color Drawn() => t.DrawnQuad("Buy").Color;
+        float Width() => t.DrawnQuad("Buy").Bounds().Width;
+        var width = Width();
+
+        t.Step();
+        Assert.False(button.IsHovered);
+        t.World.Input.MovePointer(at);
+        t.Step();
+        Assert.True(button.IsHovered);
+        Assert.Equal(new Color(0.9f, 0.9f, 0.9f), Drawn());
+
+        t.Press(at);
+        t.Step();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Drawn());
+        Assert.Equal(width * button.PressedScale, Width(), 3);
+        Assert.Equal(0, clicks());
+
+        t.Release(at);
+        t.Step();
+        Assert.Equal(1, clicks());
+        Assert.Equal(width, Width(), 3);
+        Assert.Equal(new Color(0.9f, 0.9f, 0.9f), Drawn());
+
+        t.World.Input.MovePointer(at + new Vector2(500, 500));
+        t.Step();
+        Assert.False(button.IsHovered);
+        Assert.Equal(Color.White, Drawn());
+    }
+
+    [Fact]
+    public void A_button_switched_off_while_pressed_returns_to_its_size()
+    {
+        var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
+        var width = t.DrawnQuad("Buy").Bounds().Width;
+        t.Press(t.ScreenPointOf(button.SceneObject));
+        t.Step();
+        button.Enabled = false;
+        button.Enabled = true;
+        Assert.Equal(width, t.DrawnQuad("Buy").Bounds().Width, 3);
     }
 
     [Fact]

@@ -10,6 +10,45 @@ public class CanvasTests
 {
     private readonly TestWorld t = new();
 
+    [Fact]
+    public void A_safe_area_fit_covers_just_the_safe_area_and_follows_it()
+    {
+        (t.World.Screen.Width, t.World.Screen.Height) = (540, 1170);
+        t.World.Screen.SafeArea = new Vector4(10, 40, 500, 1060);
+        var safe = new SceneObject("Safe", UiFixture.Canvas());
+        safe.AddComponent<UiRect>();
+        safe.AddComponent<SafeAreaFit>();
+        t.Step();
+
+        Assert.Equal(new Rect(10, 40, 500, 1060), Rounded(safe.GetComponent<UiRect>()!.ScreenCorners.Bounds));
+        t.World.Screen.SafeArea = default;
+        t.Step();
+        Assert.Equal(new Rect(0, 0, 540, 1170), Rounded(safe.GetComponent<UiRect>()!.ScreenCorners.Bounds));
+
+        static Rect Rounded(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 30, 30)]
+    [InlineData(360, 640, 60, 20)]
+    [InlineData(360, 640, 30, 14)]
+    [InlineData(900, 600, 30, 14)]
+    public void A_small_window_shrinks_text_no_further_than_stays_readable_while_its_animation_still_scales_it(int width, int height, float size, float pixels)
+    {
+        t.World.Screen.Width = width;
+        t.World.Screen.Height = height;
+        var caption = new SceneObject("Caption", UiFixture.Canvas());
+        caption.AddComponent<UiRect>().SizeDelta = new Vector2(200, 60);
+        var label = caption.AddComponent<Label>();
+        label.Text = "Moves";
+        label.FontSize = size;
+        float Drawn() => t.Draw().Commands.Single(c => c.Kind == DrawKind.Text).FontSize;
+
+        Assert.Equal(pixels, Drawn(), 2);
+        label.SceneObject.LocalScale = new Vector3(0.5f);
+        Assert.Equal(pixels / 2, Drawn(), 2);
+    }
+
     [Theory]
     [InlineData(1080, 1920, 1f)]
     [InlineData(1440, 2560, 1.3333f)]

@@ -17,7 +17,6 @@ public static class InterfaceSprites
     private static readonly Lazy<Sprite> GoalBarSprite = Create("GoalBar", GoalBarArt.Create, new Vector2(8.4f, 1.9f));
     private static readonly Lazy<Sprite> MovesBadgeSprite = Create("MovesBadge", MovesBadgeArt.Create, new Vector2(1.9f, 1.9f));
     private static readonly Lazy<Sprite> CheckMarkSprite = Create("CheckMark", CheckMarkArt.Create, Vector2.One);
-    private static readonly Lazy<Sprite> BottomBarSprite = Create("BottomBar", BottomBarArt.Create, new Vector2(9, 1.6f));
     private static readonly Lazy<Sprite> CloseButtonSprite = Create("CloseButton", CloseButtonArt.Create, Vector2.One);
     private static readonly Lazy<Sprite> PowerUpButtonSprite = Create("PowerUpButton", PowerUpButtonArt.Create, Vector2.One);
     private static readonly Lazy<Sprite> CounterBadgeSprite = Create("CounterBadge", CounterBadgeArt.Create, Vector2.One);
@@ -35,9 +34,6 @@ public static class InterfaceSprites
 
     /// <summary>The tick over a goal's icon once the goal is reached.</summary>
     public static Sprite CheckMark => CheckMarkSprite.Value;
-
-    /// <summary>The bar along the bottom edge behind the close and power-up buttons.</summary>
-    public static Sprite BottomBar => BottomBarSprite.Value;
 
     /// <summary>The round button that leaves the level.</summary>
     public static Sprite CloseButton => CloseButtonSprite.Value;

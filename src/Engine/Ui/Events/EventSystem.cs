@@ -29,6 +29,9 @@ public sealed class EventSystem : Component
     private readonly List<Pointer> spare = [];
     private readonly PointerEvent scrollEvent = new();
     private int updatedFrame = -1;
+    private Button? hovered;
+    private Vector2 lastPointer;
+    private bool pointerSeen;
 
     /// <summary>The first enabled event system on an active object, in hierarchy order.</summary>
     public static EventSystem? Current(World world) => HierarchySearch.FirstActive<EventSystem>(world);
@@ -113,6 +116,7 @@ public sealed class EventSystem : Component
             }
         }
 
+        Hover(input);
         if (input.Scroll != 0)
         {
             scrollEvent.Position = input.PointerPosition;
@@ -123,12 +127,55 @@ public sealed class EventSystem : Component
 
     protected internal override void OnDisable()
     {
+        SetHovered(null);
         foreach (var pointer in pointers)
         {
             if (!pointer.Gone)
             {
                 Release(pointer);
             }
+        }
+    }
+
+    /// <summary>
+    /// Marks the button under the mouse pointer as hovered. Until the pointer first moves (headless,
+    /// or a touch screen) nothing is hovered and no hit test runs.
+    /// </summary>
+    private void Hover(InputState input)
+    {
+        var position = input.PointerPosition;
+        pointerSeen |= position != lastPointer;
+        lastPointer = position;
+        if (!pointerSeen)
+        {
+            return;
+        }
+
+        // The touches and the wheel have refreshed the hits already.
+        if (input.Touches.Count == 0 && input.Scroll == 0)
+        {
+            hits.Refresh(World);
+        }
+
+        SetHovered(hits.Hit(position)?.SceneObject.GetComponentInParent<Button>());
+    }
+
+    private void SetHovered(Button? button)
+    {
+        if (button == hovered)
+        {
+            return;
+        }
+
+        if (hovered != null)
+        {
+            hovered.IsHovered = false;
+        }
+
+        hovered = button;
+        if (button != null)
+        {
+            button.IsHovered = true;
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class ShippedEffectsTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private Camera Camera => game.LevelView.SceneObject.Scene.Roots.Single(r => r.GetComponent<Camera>() != null).RequireComponent<Camera>();
+    private Camera Camera => Camera.Main(game.World.World)!;
 
     private LevelPlayHarness Play(string bottomRow)
     {

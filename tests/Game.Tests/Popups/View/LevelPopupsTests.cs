@@ -86,7 +86,7 @@ public sealed class LevelPopupsTests
 
         Assert.Equal(899, Currency.coins.value);
         Assert.Equal(moves + 5, run.Level.remainingMovesCount);
-        Assert.Equal(moves + 5, int.Parse(game.LevelView.uiGameObject!.Find("Top/RemainingMoves/Value")!.RequireComponent<Orvanta.Engine.Ui.Label>().Text, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(moves + 5, int.Parse(game.LevelView.uiGameObject!.Find("SafeArea/Top/RemainingMoves/Value")!.RequireComponent<Orvanta.Engine.Ui.Label>().Text, System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(game.Log.Contains("Tracking TrackPayWithCoins: 900, BuyMoves"));
         Assert.False(popup.isOpen);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orvanta.Engine.Logging;
 using Orvanta.Engine.Routines;
+using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Tweens;
 using Orvanta.Engine.Ui;
@@ -70,6 +71,9 @@ public abstract class GoalView : BaseView
 
         var copy = SceneObject.Instantiate(tileView.SceneObject, tileView.SceneObject.Parent);
         copy.LocalPosition = localStartPosition;
+
+        // The flight leaves the board for the goal bar, past the clip that keeps tiles inside the frame.
+        copy.AddComponent<ClipEscape>();
         var levelView = LevelView.instance ?? throw new InvalidOperationException("No level view");
         levelView.StartFinishableCoroutine(FlyCo(levelView, copy.RequireComponent<TileView>(), shown, delay));
         return true;
