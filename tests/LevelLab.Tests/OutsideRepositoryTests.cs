@@ -48,6 +48,7 @@ public sealed class OutsideRepositoryTests : IDisposable
     [InlineData("report --levels", 2, "--levels needs a level or a range")]
     [InlineData("explode", 2, "Unknown command 'explode'")]
     [InlineData("event --levels 3", 2, "event needs a level from 6 on, where league events begin, not 3")]
+    [InlineData("event --screenshot shots", 2, "event --screenshot needs --window")]
     public void Commands_that_need_no_repository_and_bad_command_lines_are_answered_as_inside_it(string command, int expectedExitCode, string expectedText)
     {
         var (exitCode, output, errors) = Run(command.Split(' '));

@@ -44,6 +44,12 @@ public static class EventCommand
             return 2;
         }
 
+        if (options.ScreenshotFolder != null && !options.Window)
+        {
+            Console.Error.WriteLine("event --screenshot needs --window: the pictures are the window's");
+            return 2;
+        }
+
         if (!options.SeedGiven)
         {
             options = options with { Seed = SEED };

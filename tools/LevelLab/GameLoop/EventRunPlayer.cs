@@ -157,7 +157,10 @@ public sealed class EventRunPlayer : LoopPlayer
             Skip(TimeSpan.FromSeconds(MainPanelView.SCORES_REFRESH_SECONDS));
         }
 
-        yield return Until("the group's scores", () => AtRest && !leagueEvent.gettingScores && EventGroupScore.FindAllByGroupId(member.groupId!).Count > 1);
+        // The summary's rank follows the scores at the main panel's next update.
+        yield return Until("the group's scores", () =>
+            AtRest && !leagueEvent.gettingScores && EventGroupScore.FindAllByGroupId(member.groupId!).Count > 1
+            && mainPanel.leagueRank == LeagueEvent.FindRank(member.groupId!, SyncDatabase.instance.userId));
         if (stoppedBecause != null)
         {
             yield break;
