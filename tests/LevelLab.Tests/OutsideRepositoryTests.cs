@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvanta.LevelLab.Storage;
 
 namespace Orvanta.LevelLab.Tests;
@@ -48,6 +47,8 @@ public sealed class OutsideRepositoryTests : IDisposable
     [InlineData("play --playouts 0", 2, "--playouts needs a positive whole number")]
     [InlineData("report --levels", 2, "--levels needs a level or a range")]
     [InlineData("explode", 2, "Unknown command 'explode'")]
+    [InlineData("event --levels 3", 2, "event needs a level from 6 on, where league events begin, not 3")]
+    [InlineData("event --screenshot shots", 2, "event --screenshot needs --window")]
     public void Commands_that_need_no_repository_and_bad_command_lines_are_answered_as_inside_it(string command, int expectedExitCode, string expectedText)
     {
         var (exitCode, output, errors) = Run(command.Split(' '));
@@ -57,26 +58,8 @@ public sealed class OutsideRepositoryTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", errors, StringComparison.Ordinal);
     }
 
-    private (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = folder };
-        start.ArgumentList.Add(Path.Combine(folder, "LevelLab.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The level lab did not exit within 60 s");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args) =>
+        LabProcess.Run(Path.Combine(folder, "LevelLab.dll"), folder, TimeSpan.FromSeconds(60), args);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

@@ -17,6 +17,9 @@ public static class LabGame
 
     public static ManualWallClock WallClock { get; } = new(Now);
 
+    /// <summary>This process's own folder for what the game keeps; set by <see cref="Configure"/>.</summary>
+    public static string DataFolder { get; private set; } = string.Empty;
+
     /// <summary>Configures the game once per process; later calls keep the first configuration.</summary>
     public static void Configure()
     {
@@ -28,6 +31,7 @@ public static class LabGame
         // Every playout saves the energy and the level's statistics; a folder in memory, where there is one, keeps that off the disk.
         var memory = new DirectoryInfo("/dev/shm");
         var folder = memory.Exists ? memory.CreateSubdirectory("levellab-" + Environment.ProcessId) : Directory.CreateTempSubdirectory("levellab-");
+        DataFolder = folder.FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => folder.Delete(recursive: true);
         GamePlatform.Configure(new PreferenceStore(Path.Combine(folder.FullName, "preferences.json")), GameResources.Open(), WallClock, "English");
         configured = true;

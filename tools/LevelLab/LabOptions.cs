@@ -31,6 +31,15 @@ public sealed record LabOptions
                                    home, play popup, the level by the greedy agent, win sequence, win popup,
                                    home again; headless in seconds (printing the frame of each step), or in a
                                    window to watch, where frame N of the same run can be saved as a picture
+          event [--levels A] [--seed S] [--window [--screenshot FOLDER]]
+                                   the game signs in to its own server, run in this process on a clock that is the
+                                   game's; a new player at level A (15 by default, with seed 14 by default, where
+                                   the agent makes a colour ball for the event's table) sees the league event's
+                                   introduction, names itself, wins the level with the greedy agent, and home
+                                   shows the event and the highscore table; then the clocks move past the event
+                                   and the claim runs: results, table, the rank's gift, the league change. In a
+                                   window, FOLDER gets a picture of home, the table, the gift, the league change,
+                                   the settings and the profile (event-*.png)
           report                   write docs/levels.md and docs/levels-winrate.png from the latest play results
                                    and check the pacing rules
 
@@ -46,6 +55,9 @@ public sealed record LabOptions
     public Policy Policy { get; init; } = Policy.Greedy;
 
     public ulong Seed { get; init; } = 1;
+
+    /// <summary>Whether the command line named a seed; a command with a better default of its own uses it otherwise.</summary>
+    public bool SeedGiven { get; init; }
 
     public int Workers { get; init; } = Environment.ProcessorCount;
 
@@ -65,6 +77,9 @@ public sealed record LabOptions
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>With <c>event --window</c>: the folder that gets a picture of each step worth looking at.</summary>
+    public string? ScreenshotFolder { get; init; }
 
     public LevelRange LevelsOrShipped => Levels ?? LevelRange.Shipped();
 
@@ -124,7 +139,7 @@ public sealed record LabOptions
                         return (null, $"--seed needs {RandomSource.SeedRule}, not '{seedText}'");
                     }
 
-                    options = options with { Seed = seed };
+                    options = options with { Seed = seed, SeedGiven = true };
                     break;
                 case "--window":
                     options = options with { Window = true };
@@ -140,6 +155,15 @@ public sealed record LabOptions
                     }
 
                     options = options with { Frames = frames };
+                    break;
+                case "--screenshot" when options.Command == "event":
+                    var folder = Value();
+                    if (string.IsNullOrWhiteSpace(folder) || folder.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        return (null, $"--screenshot needs a folder for the pictures, not '{folder}'");
+                    }
+
+                    options = options with { ScreenshotFolder = folder };
                     break;
                 case "--screenshot":
                     var shot = Value();

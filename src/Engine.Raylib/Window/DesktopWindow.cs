@@ -48,6 +48,8 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioOutput audio;
     private bool closed;
+    private bool closeRequested;
+    private string? nextScreenshotPath;
     private Vector2? cursorCheckedAt;
     private int cursorCheckedFrame;
     private bool pointingCursor;
@@ -129,7 +131,7 @@ public sealed class DesktopWindow : IDisposable
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
-        while (!RaylibApi.WindowShouldClose() && Volatile.Read(ref closeAsked) == 0 && (options.FrameLimit == null || frames < options.FrameLimit))
+        while (!RaylibApi.WindowShouldClose() && !closeRequested && Volatile.Read(ref closeAsked) == 0 && (options.FrameLimit == null || frames < options.FrameLimit))
         {
             frames++;
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -189,6 +191,12 @@ public sealed class DesktopWindow : IDisposable
         Dispose();
     }
 
+    /// <summary>Saves the picture of the next frame drawn as a PNG at <paramref name="path"/>, for a tool that runs the world through steps.</summary>
+    public void SaveNextFrame(string path) => nextScreenshotPath = path;
+
+    /// <summary>Ends <see cref="Run"/> after the current frame, as the window's close button does.</summary>
+    public void Close() => closeRequested = true;
+
     /// <summary>Frees the textures and fonts and closes the window; called by <see cref="Run"/> at its end.</summary>
     public void Dispose()
     {
@@ -212,6 +220,12 @@ public sealed class DesktopWindow : IDisposable
         if (frame == options.FrameLimit && options.ScreenshotPath != null)
         {
             SaveScreenshot(options.ScreenshotPath);
+        }
+
+        if (nextScreenshotPath != null)
+        {
+            SaveScreenshot(nextScreenshotPath);
+            nextScreenshotPath = null;
         }
 
         RaylibApi.EndDrawing();

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Orvanta.Content;
 using Orvanta.Content.Game;
-using Orvanta.Engine;
 using Orvanta.Engine.Raylib.Window;
+using Orvanta.Engine;
 using Orvanta.Engine.Scenes;
 using Orvanta.LevelLab.Agent;
 using Orvanta.LevelLab.GameLoop;
@@ -25,6 +25,19 @@ public static class GameCommand
     {
         ArgumentNullException.ThrowIfNull(options);
         var levels = options.Levels ?? new LevelRange(1, 1);
+        return Run(options, "Tessaloo played from level " + levels.First, levels, _ =>
+        {
+            GameScenes.Build(World.Current).GameView.Initialize();
+            return new SceneObject("LoopPlayer").AddComponent<LoopPlayer>();
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="start"/>'s player (it builds the game, in the window when there is one) from
+    /// the first of <paramref name="levels"/> through the last, and prints its steps and levels.
+    /// </summary>
+    internal static int Run(LabOptions options, string title, LevelRange levels, Func<DesktopWindow?, LoopPlayer> start)
+    {
         var world = PlaySession.CreateWorld();
         world.Random.Reseed(options.Seed);
         DesktopWindow? window = null;
@@ -32,10 +45,10 @@ public static class GameCommand
         {
             window = new DesktopWindow(world, new DesktopWindowOptions
             {
-                Title = "Tessaloo played from level " + levels.First,
+                Title = title,
                 Resources = GameResources.Open(),
                 FrameLimit = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotPath = options.ScreenshotFolder == null ? options.ScreenshotPath : null,
             });
         }
         else
@@ -48,9 +61,7 @@ public static class GameCommand
         // The lab's own player, put at the first level asked for as the home screen's level field does.
         User.instance.currentLevelNumberUncapped = levels.First;
         User.instance.Save();
-        var game = GameScenes.Build(world);
-        game.GameView.Initialize();
-        var loop = new SceneObject("LoopPlayer").AddComponent<LoopPlayer>();
+        var loop = start(window);
         loop.levelsToPlay = levels.Last - levels.First + 1;
         loop.player = new PlayingAgent(Policy.Greedy, options.Seed);
 
@@ -65,11 +76,11 @@ public static class GameCommand
             {
                 world.Frame();
             }
+        }
 
-            foreach (var (frame, step) in loop.steps)
-            {
-                Console.WriteLine($"frame {frame}: {step}");
-            }
+        foreach (var (frame, step) in loop.steps)
+        {
+            Console.WriteLine($"frame {frame}: {step}");
         }
 
         watch.Stop();

@@ -21,9 +21,10 @@ namespace Orvanta.LevelLab.GameLoop;
 /// <summary>
 /// A player of the whole game: from the home screen it presses play, plays the level with the agent
 /// through the touch input, waits out the win sequence, closes the win popup and, home again, goes on
-/// with the next level, as a person would; the same in the window and headless.
+/// with the next level, as a person would; the same in the window and headless. A run with more to do
+/// than levels adds its steps before and after them.
 /// </summary>
-public sealed class LoopPlayer : Component
+public class LoopPlayer : Component
 {
     /// <summary>Game time after which a step of the loop that has not happened counts as stuck.</summary>
     public const double STEP_TIMEOUT_SECONDS = 600;
@@ -50,6 +51,12 @@ public sealed class LoopPlayer : Component
             yield break;
         }
 
+        yield return BeforeLevelsCo();
+        if (stoppedBecause != null)
+        {
+            yield break;
+        }
+
         for (var i = 0; i < levelsToPlay; i++)
         {
             var number = User.instance.currentLevelNumberCapped;
@@ -58,7 +65,7 @@ public sealed class LoopPlayer : Component
             void OnPlay() => played = true;
             GameView.OnPlay += OnPlay;
             var play = PopupManager.instance.GetPopupView<PlayPopupView>();
-            GameView.instance!.LoadLevelAndOpenPlayPopup();
+            OpenPlayPopup();
             yield return Until("the play popup", () => Shown(play));
             if (stoppedBecause != null)
             {
@@ -82,7 +89,7 @@ public sealed class LoopPlayer : Component
                 yield break;
             }
 
-            steps.Add((World.Time.FrameCount, "level " + number + " won: the win sequence begins"));
+            steps.Add((World.Time.FrameCount, $"level {number} won, {level.colorBombTilesGeneratedCount} colour balls made: the win sequence begins"));
             var movesLeft = level.remainingMovesCount;
             var win = PopupManager.instance.GetPopupView<WinPopupView>();
             yield return Until("the win popup", () => Shown(win));
@@ -113,8 +120,31 @@ public sealed class LoopPlayer : Component
             Log.Info(results[^1].ToString());
         }
 
-        stoppedBecause = string.Empty;
+        yield return AfterLevelsCo();
+        stoppedBecause ??= string.Empty;
     }
+
+    /// <summary>Steps on the home screen before the first level's play popup.</summary>
+    protected virtual IEnumerator BeforeLevelsCo()
+    {
+        yield break;
+    }
+
+    /// <summary>Steps once every level has been won and home offers the next; they end the run early by calling <see cref="Stop"/>.</summary>
+    protected virtual IEnumerator AfterLevelsCo()
+    {
+        yield break;
+    }
+
+    /// <summary>What the player does on the home screen to get to the play popup.</summary>
+    protected virtual void OpenPlayPopup() => GameView.instance!.LoadLevelAndOpenPlayPopup();
+
+    /// <summary>Called every frame while a step is awaited: answers what the game asks on the way (a popup in between).</summary>
+    protected virtual void Answer()
+    {
+    }
+
+    protected void Stop(string reason) => stoppedBecause = reason;
 
     /// <summary>The agent's gestures, frame by frame, until the level has an outcome that ends it.</summary>
     private IEnumerator PlayLevelCo(LevelPlayHarness harness)
@@ -142,12 +172,13 @@ public sealed class LoopPlayer : Component
     }
 
     /// <summary>Waits for <paramref name="condition"/>; gives up after <see cref="STEP_TIMEOUT_SECONDS"/>, noting what it waited for.</summary>
-    private IEnumerator Until(string what, Func<bool> condition)
+    protected IEnumerator Until(string what, Func<bool> condition)
     {
         steps.Add((World.Time.FrameCount, "waiting for " + what));
         var startedAt = World.Time.Time;
         while (!condition())
         {
+            Answer();
             if (World.Time.Time - startedAt > STEP_TIMEOUT_SECONDS)
             {
                 stoppedBecause = "waited in vain for " + what;
@@ -159,9 +190,9 @@ public sealed class LoopPlayer : Component
     }
 
     /// <summary>Open, and its opening (which sets it up) and open animation have run.</summary>
-    private static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
+    protected static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
 
-    private static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
+    protected static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
 }
 
 /// <summary>One level of the loop: won with <paramref name="MovesLeft"/> moves left, its bonus, the coins home showed more, and the level home offers next.</summary>
