@@ -52,7 +52,7 @@ public static class MainPanelContent
             [
                 Curve("Number", P.PositionY, (0, 0), (0.3f, 90), (1.2f, 160)),
                 Curve("Number", P.Scale, (0, 0.4f), (0.2f, 1.25f), (0.35f, 1), (1.2f, 1)),
-                Curve("Number", P.Alpha, (0, 0), (0.12f, 1), (0.85f, 1), (1.2f, 0)),
+                Curve("Number/Value", P.Alpha, (0, 0), (0.12f, 1), (0.85f, 1), (1.2f, 0)),
             ],
         })));
 

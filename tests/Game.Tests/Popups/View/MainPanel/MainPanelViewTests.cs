@@ -153,6 +153,7 @@ public sealed class MainPanelViewTests
 
         home.Game.World.StepUntil(() => routine.IsDone, 120);
         Assert.False(effect.ActiveSelf);
+        Assert.Empty(home.Game.Log.Warnings);
     }
 
     [Fact]
