@@ -46,6 +46,7 @@ public static class GameScenes
             MainPanelContent.Build();
             root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
             root.AddComponent<ShortcutKeysView>();
+            root.AddComponent<ReducedMotionView>();
             return root.AddComponent<GameView>();
         });
 }

@@ -98,6 +98,7 @@ public static class LevelScene
         var content = new SceneObject(LevelView.CONTENT_NAME, viewObject);
         BuildCellTemplates(content);
         BuildTileTemplates(content, effects);
+        BoardCursor.Build(viewObject);
 
         var ui = new SceneObject("LevelUi", root);
         ui.AddComponent<UiRect>();
@@ -280,7 +281,7 @@ public static class LevelScene
     private static void AddSolveSound(TileView view, AudioClip clip) =>
         view.SceneObject.FindChild("Content")!.AddComponent<SolveSound>().Clip = clip;
 
-    private static SpriteRenderer Renderer(SceneObject obj, Sprite? sprite, int order)
+    internal static SpriteRenderer Renderer(SceneObject obj, Sprite? sprite, int order)
     {
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;

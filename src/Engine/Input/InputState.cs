@@ -25,6 +25,9 @@ public sealed class InputState : IFrameService
     /// <summary>Text typed since the previous frame.</summary>
     public string TextTyped { get; private set; } = string.Empty;
 
+    /// <summary>A Shift key is held: Shift with an arrow drags, with Tab steps back.</summary>
+    public bool ShiftHeld { get; private set; }
+
     /// <summary>Mouse wheel movement since the previous frame, positive away from the user.</summary>
     public float Scroll { get; private set; }
 
@@ -66,6 +69,8 @@ public sealed class InputState : IFrameService
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
     public void PressKey(Key key) => pendingKeys.Add(key);
+
+    public void SetShiftHeld(bool held) => ShiftHeld = held;
 
     public void TypeText(string text) => pendingText += text;
 

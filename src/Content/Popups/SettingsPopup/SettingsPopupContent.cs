@@ -12,19 +12,23 @@ using static Orvanta.Content.UiParts;
 namespace Orvanta.Content.Popups.SettingsPopup;
 
 /// <summary>
-/// The settings: the profile button with the player's avatar, the three round switches (music, sound
-/// effects, notifications) with their names, the support and privacy buttons, and at the bottom the
+/// The settings: the profile button with the player's avatar, the four round switches (music, sound
+/// effects, notifications, reduced motion) with their names, the support and privacy buttons, and at the bottom the
 /// app version and the user id in small print.
 /// </summary>
 public static class SettingsPopupContent
 {
     private static readonly Vector2 PanelSize = new(900, 1400);
     private static readonly Vector2 WideButton = new(740, 160);
-    private static readonly Vector2 SwitchSize = new(190, 190);
+    private static readonly Vector2 SwitchSize = new(172, 172);
+
+    /// <summary>Four switches side by side, their names below them.</summary>
+    private const float SwitchSpacing = 214;
 
     private static readonly Lazy<Sprite> Music = new(() => new Sprite("MusicSwitch", SettingsIconArt.Music(), Vector2.One));
     private static readonly Lazy<Sprite> Sound = new(() => new Sprite("SoundSwitch", SettingsIconArt.Sound(), Vector2.One));
     private static readonly Lazy<Sprite> Bell = new(() => new Sprite("NotificationSwitch", SettingsIconArt.Bell(), Vector2.One));
+    private static readonly Lazy<Sprite> Motion = new(() => new Sprite("MotionSwitch", SettingsIconArt.Motion(), Vector2.One));
     private static readonly Lazy<Sprite> Off = new(() => new Sprite("SwitchOff", SettingsIconArt.Off(), Vector2.One));
 
     public static void Build(SceneObject root)
@@ -37,12 +41,15 @@ public static class SettingsPopupContent
         profile.FindChild("Text")!.LocalPosition += new Vector3(50, 0, 0);
         ProfilePopup.ProfilePopupContent.OwnAvatar(profile, new Vector2(124, 124), new Vector2((-WideButton.X * 0.5f) + 90, 8));
 
-        AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), -260);
-        AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), 0);
-        var notification = Switch(popup, "ButtonNotification", L10n.GetString("Notifications"), 260);
+        AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), -1.5f * SwitchSpacing);
+        AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), -0.5f * SwitchSpacing);
+        var notification = Switch(popup, "ButtonNotification", L10n.GetString("Notifications"), 0.5f * SwitchSpacing);
         var active = Stretched(new SceneObject("Active", notification));
         PopupKit.Picture(active, Bell.Value);
         OffIcon(active);
+        var motion = Switch(popup, "ButtonReducedMotion", L10n.GetString("Less motion"), 1.5f * SwitchSpacing);
+        PopupKit.Picture(Stretched(new SceneObject("Icon", motion)), Motion.Value);
+        OffIcon(motion);
 
         PopupKit.Button(popup, "ButtonContact", L10n.GetString("Contact support"), PopupKit.Green, WideButton, new Vector2(0, -110), 58);
         PopupKit.Button(popup, "ButtonPrivacy", L10n.GetString("Privacy policy"), PopupKit.Orange, WideButton, new Vector2(0, -300), 58);
@@ -69,7 +76,7 @@ public static class SettingsPopupContent
         button.AddComponent<NonDrawingGraphic>();
         button.AddComponent<Button>();
         button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        PopupKit.Text(popup, name + "Caption", caption, 40, PopupKit.Ink, new Vector2(260, 60), new Vector2(x, 50));
+        PopupKit.Text(popup, name + "Caption", caption, 36, PopupKit.Ink, new Vector2(SwitchSpacing, 60), new Vector2(x, 60));
         return button;
     }
 

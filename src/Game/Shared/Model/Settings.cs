@@ -5,12 +5,16 @@ using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Tessaloo.Shared.Model;
 
-/// <summary>The player's switches for music, sound effects and notifications, and the mail to support.</summary>
+/// <summary>The player's switches for music, sound effects, notifications and reduced motion, and the mail to support.</summary>
 public class Settings : ModelBase
 {
     public const string MUSIC_ENABLED_PREF = "MusicEnabled";
     public const string SOUND_EFFECTS_ENABLED_PREF = "SoundEffectsEnabled";
     public const string NOTIFICATIONS_ENABLED_PREF = "NotificationsEnabled";
+    public const string REDUCED_MOTION_PREF = "ReducedMotion";
+
+    /// <summary>The share of the effects' particles shown with reduced motion.</summary>
+    public const float REDUCED_PARTICLE_DENSITY = 1f / 3;
 
     private static Settings? _instance;
 
@@ -19,6 +23,9 @@ public class Settings : ModelBase
     public bool soundEffectsEnabled = true;
 
     public bool notificationsEnabled = true;
+
+    /// <summary>No screen shake and fewer particles; the board's timings stay as they are.</summary>
+    public bool reducedMotion;
 
     private Settings()
         : base(null)
@@ -47,6 +54,7 @@ public class Settings : ModelBase
         musicEnabled = GetPrefBool(MUSIC_ENABLED_PREF, true);
         soundEffectsEnabled = GetPrefBool(SOUND_EFFECTS_ENABLED_PREF, true);
         notificationsEnabled = GetPrefBool(NOTIFICATIONS_ENABLED_PREF, true);
+        reducedMotion = GetPrefBool(REDUCED_MOTION_PREF, false);
     }
 
     public override void Save()
@@ -54,6 +62,7 @@ public class Settings : ModelBase
         SetPrefBool(MUSIC_ENABLED_PREF, musicEnabled);
         SetPrefBool(SOUND_EFFECTS_ENABLED_PREF, soundEffectsEnabled);
         SetPrefBool(NOTIFICATIONS_ENABLED_PREF, notificationsEnabled);
+        SetPrefBool(REDUCED_MOTION_PREF, reducedMotion);
         base.Save();
     }
 

@@ -12,14 +12,16 @@ using static Orvanta.Tessaloo.Shared.View.Utils.GameObjectUtil;
 namespace Orvanta.Tessaloo.Popups.View.SettingsPopup;
 
 /// <summary>
-/// The settings: the way to the profile, a mail to support, the privacy page, the notification and
-/// audio switches, and the app version and user id a player quotes when asking for help.
+/// The settings: the way to the profile, a mail to support, the privacy page, the notification,
+/// audio and reduced motion switches, and the app version and user id a player quotes when asking for help.
 /// </summary>
 public sealed class SettingsPopupView : PopupView
 {
     public const string CONTACT_EMAIL_SUBJECT = "Contact Email";
 
     public SceneObject buttonNotificationOffIconChild { get; private set; } = null!;
+
+    public SceneObject buttonReducedMotionOffIconChild { get; private set; } = null!;
 
     public Label userIdText { get; private set; } = null!;
 
@@ -40,6 +42,13 @@ public sealed class SettingsPopupView : PopupView
         settings.Save();
     }
 
+    public void ReducedMotionPressed()
+    {
+        var settings = Settings.instance;
+        settings.reducedMotion = !settings.reducedMotion;
+        settings.Save();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -50,6 +59,10 @@ public sealed class SettingsPopupView : PopupView
         AddPopupButtonListener(notification, NotificationPressed);
         notification.SceneObject.RequireComponent<ButtonExtension>().allowFastClicks = true;
         buttonNotificationOffIconChild = RequireChild(notification.SceneObject, "Active/OffIcon");
+        var motion = RequireButton("ButtonReducedMotion");
+        AddPopupButtonListener(motion, ReducedMotionPressed);
+        motion.SceneObject.RequireComponent<ButtonExtension>().allowFastClicks = true;
+        buttonReducedMotionOffIconChild = RequireChild(motion.SceneObject, AudioButtonView.OFF_ICON_CHILD);
         userIdText = RequireChild(SceneObject, "UserID").RequireComponent<Label>();
         RequireChild(SceneObject, "VersionInfo").RequireComponent<Label>().Text = L10n.GetString("Version: {0}", AppInfo.Version);
     }
@@ -57,6 +70,7 @@ public sealed class SettingsPopupView : PopupView
     protected override void OnUpdate()
     {
         buttonNotificationOffIconChild.SetActive(!Settings.instance.notificationsEnabled);
+        buttonReducedMotionOffIconChild.SetActive(!Settings.instance.reducedMotion);
         userIdText.Text = L10n.GetString("User-ID: {0}", SyncDatabase.instance.userId);
     }
 
