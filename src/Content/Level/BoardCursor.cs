@@ -13,9 +13,9 @@ namespace Orvanta.Content.Level;
 public static class BoardCursor
 {
     /// <summary>The outline's edges are this share of a cell thick.</summary>
-    public const float EdgeThickness = 0.08f;
+    public const float EdgeThickness = 0.1f;
 
-    private const float FrameScale = 1.12f;
+    private const float FrameScale = 1.3f;
 
     private static readonly Lazy<Sprite> FrameSprite = new(() => new Sprite("CursorFrame", CursorArt.Frame(), Vector2.One));
     private static readonly Lazy<Sprite> EdgeSprite = new(() => new Sprite("OutlineEdge", CursorArt.Edge(), new Vector2(1 + EdgeThickness, EdgeThickness)));
@@ -27,7 +27,7 @@ public static class BoardCursor
         LevelScene.Renderer(frame, FrameSprite.Value, LevelScene.EffectOrder);
         var outline = new SceneObject(BoardCursorView.OUTLINE_CHILD, cursor);
         var edge = new SceneObject(BoardCursorView.EDGE_CHILD, outline);
-        LevelScene.Renderer(edge, EdgeSprite.Value, LevelScene.EffectOrder).Color = new Color(1, 1, 1, 0.75f);
+        LevelScene.Renderer(edge, EdgeSprite.Value, LevelScene.EffectOrder).Color = new Color(1, 1, 1, 0.8f);
         cursor.AddComponent<BoardCursorView>();
     }
 }

@@ -16,6 +16,7 @@ public sealed class InputState : IFrameService
     private readonly List<Key> keys = [];
     private string pendingText = string.Empty;
     private float pendingScroll;
+    private bool pendingShift;
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -70,7 +71,8 @@ public sealed class InputState : IFrameService
 
     public void PressKey(Key key) => pendingKeys.Add(key);
 
-    public void SetShiftHeld(bool held) => ShiftHeld = held;
+    /// <summary>Whether Shift is held, as of the next frame, like the keys pressed with it.</summary>
+    public void SetShiftHeld(bool held) => pendingShift = held;
 
     public void TypeText(string text) => pendingText += text;
 
@@ -126,6 +128,7 @@ public sealed class InputState : IFrameService
         keys.Clear();
         keys.AddRange(pendingKeys);
         pendingKeys.Clear();
+        ShiftHeld = pendingShift;
         TextTyped = pendingText;
         pendingText = string.Empty;
         Scroll = pendingScroll;

@@ -10,15 +10,20 @@ internal static class CursorArt
     /// <summary>A gold frame with rounded corners, a soft glow outside and a thin white line inside, leaving the tile free.</summary>
     public static VectorArt Frame() => UnitArt.Create(canvas =>
     {
-        using var frame = UnitArt.RoundRect(new SKRect(0.08f, 0.08f, 0.92f, 0.92f), 0.16f);
-        using (var glow = Shapes.Soft(Glow.WithAlpha(0xB0), 0.035f))
+        using var frame = UnitArt.RoundRect(new SKRect(0.07f, 0.07f, 0.93f, 0.93f), 0.16f);
+        using (var glow = Shapes.Soft(Glow.WithAlpha(0xD0), 0.04f))
         {
             glow.Style = SKPaintStyle.Stroke;
-            glow.StrokeWidth = 0.1f;
+            glow.StrokeWidth = 0.13f;
             canvas.DrawPath(frame, glow);
         }
 
-        using (var gold = Shapes.Stroke(Glow, 0.055f))
+        using (var rim = Shapes.Stroke(Shapes.Shade(Glow, -0.35f), 0.085f))
+        {
+            canvas.DrawPath(frame, rim);
+        }
+
+        using (var gold = Shapes.Stroke(Glow, 0.06f))
         {
             canvas.DrawPath(frame, gold);
         }
@@ -31,7 +36,7 @@ internal static class CursorArt
     public static VectorArt Edge() => new((canvas, width, height) =>
     {
         var radius = Math.Min(width, height) / 2f;
-        using var soft = Shapes.Fill(SKColors.White.WithAlpha(0xC8));
+        using var soft = Shapes.Fill(new SKColor(0xFF, 0xF6, 0xD8, 0xF0));
         canvas.DrawRoundRect(new SKRect(0, 0, width, height), radius, radius, soft);
     });
 }

@@ -30,6 +30,10 @@ public sealed class BoardCursorView : BaseView
     private SceneObject outline = null!;
     private SceneObject edgeTemplate = null!;
     private Vector2 lastPointer;
+    private bool pointerKnown;
+
+    /// <summary>The mouse has moved since the game started: before that its reported place is only a guess.</summary>
+    private bool pointerMoved;
     private Cell? outlinedCell;
     private Tile? outlinedTile;
     private int outlinedMoves = -1;
@@ -73,9 +77,15 @@ public sealed class BoardCursorView : BaseView
         }
 
         var input = World.Input;
-        if (input.PointerPosition != lastPointer || input.Touches.Count > 0)
+        if (!pointerKnown)
+        {
+            pointerKnown = true;
+            lastPointer = input.PointerPosition;
+        }
+        else if (input.PointerPosition != lastPointer || input.Touches.Count > 0)
         {
             lastPointer = input.PointerPosition;
+            pointerMoved = true;
             cursorShown = false;
         }
 
@@ -255,7 +265,7 @@ public sealed class BoardCursorView : BaseView
             return level.GetCell(cursorX, cursorY);
         }
 
-        if (levelView.levelTouchHandler is not { } handler || Camera.Main(World) == null
+        if (!pointerMoved || levelView.levelTouchHandler is not { } handler || Camera.Main(World) == null
             || EventSystem.Current(World)?.IsOverUi(lastPointer) == true || PopupManager.instance is { hasOpenPopups: true })
         {
             return null;

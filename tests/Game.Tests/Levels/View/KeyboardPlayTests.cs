@@ -68,6 +68,7 @@ public class KeyboardPlayTests
 
         Press(game, Key.Left);
         Assert.True(frame.ActiveSelf);
+        Assert.Contains(game.World.Draw().Commands, c => c.Sprite?.Name == "CursorFrame");
         var start = (cursor.cursorX, cursor.cursorY);
         for (var i = 0; i < Level.WIDTH + Level.HEIGHT; i++)
         {
