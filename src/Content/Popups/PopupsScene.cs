@@ -71,6 +71,7 @@ public static class PopupsScene
         SettingsPopup.SettingsPopupContent.Build,
         ProfilePopup.ProfilePopupContent.Build,
         EnterNamePopup.EnterNamePopupContent.Build,
+        ControlsPopup.ControlsPopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>

@@ -76,7 +76,7 @@ public static class SettingsPopupContent
         button.AddComponent<NonDrawingGraphic>();
         button.AddComponent<Button>();
         button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        PopupKit.Text(popup, name + "Caption", caption, 36, PopupKit.Ink, new Vector2(SwitchSpacing, 60), new Vector2(x, 60));
+        PopupKit.Text(popup, name + "Caption", caption, 34, PopupKit.Ink, new Vector2(SwitchSpacing - 14, 96), new Vector2(x, 44)).Wrap = true;
         return button;
     }
 
