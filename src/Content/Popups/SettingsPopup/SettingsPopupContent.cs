@@ -13,8 +13,8 @@ namespace Orvanta.Content.Popups.SettingsPopup;
 
 /// <summary>
 /// The settings: the profile button with the player's avatar, the four round switches (music, sound
-/// effects, notifications, reduced motion) with their names, the support and privacy buttons, and at the bottom the
-/// app version and the user id in small print.
+/// effects, notifications, less motion) with their names, the support and privacy buttons, and at the
+/// bottom the app version and the user id in small print.
 /// </summary>
 public static class SettingsPopupContent
 {

@@ -34,6 +34,10 @@ public sealed class BoardCursorView : BaseView
 
     /// <summary>The mouse has moved since the game started: before that its reported place is only a guess.</summary>
     private bool pointerMoved;
+
+    // The cell under a resting mouse is looked up once, not every frame.
+    private Cell? hoverCell;
+    private bool hoverDirty;
     private Cell? outlinedCell;
     private Tile? outlinedTile;
     private int outlinedMoves = -1;
@@ -48,6 +52,9 @@ public sealed class BoardCursorView : BaseView
 
     /// <summary>The cells outlined now; empty when nothing a tap would clear is pointed at.</summary>
     public IReadOnlyCollection<Cell> outlinedCells => group;
+
+    /// <summary>A popup takes the keys; the board alone (a tool's scene) has no popups.</summary>
+    private static bool popupsOpen => PopupManager.hasInstance && PopupManager.instance.hasOpenPopups;
 
     protected override void OnCreate()
     {
@@ -73,6 +80,7 @@ public sealed class BoardCursorView : BaseView
         {
             cursorLevel = level;
             cursorShown = false;
+            hoverDirty = true;
             (cursorX, cursorY) = StartCell(level);
         }
 
@@ -86,10 +94,11 @@ public sealed class BoardCursorView : BaseView
         {
             lastPointer = input.PointerPosition;
             pointerMoved = true;
+            hoverDirty = true;
             cursorShown = false;
         }
 
-        if (PopupManager.instance is not { hasOpenPopups: true })
+        if (!popupsOpen)
         {
             ReadKeys(levelView!, level);
         }
@@ -157,7 +166,8 @@ public sealed class BoardCursorView : BaseView
     private void UpdateOutline(LevelView levelView, Level level)
     {
         var cell = PointedCell(levelView, level);
-        if (cell == null || levelView.inputBlocked)
+        // Tiles on their way change groups without a move: the outline waits until they are down.
+        if (cell == null || levelView.inputBlocked || levelView.fallingTilesCount > 0)
         {
             ClearOutline();
             return;
@@ -265,14 +275,23 @@ public sealed class BoardCursorView : BaseView
             return level.GetCell(cursorX, cursorY);
         }
 
-        if (!pointerMoved || levelView.levelTouchHandler is not { } handler || Camera.Main(World) == null
-            || EventSystem.Current(World)?.IsOverUi(lastPointer) == true || PopupManager.instance is { hasOpenPopups: true })
+        if (!pointerMoved || popupsOpen)
         {
             return null;
         }
 
-        var position = handler.GetLevelPositionFromScreenPosition(lastPointer);
-        return level.GetCell((int)MathF.Floor(position.X), (int)MathF.Floor(position.Y));
+        if (hoverDirty)
+        {
+            hoverDirty = false;
+            hoverCell = null;
+            if (levelView.levelTouchHandler is { } handler && Camera.Main(World) != null && EventSystem.Current(World)?.IsOverUi(lastPointer) != true)
+            {
+                var position = handler.GetLevelPositionFromScreenPosition(lastPointer);
+                hoverCell = level.GetCell((int)MathF.Floor(position.X), (int)MathF.Floor(position.Y));
+            }
+        }
+
+        return hoverCell;
     }
 
     private void Hide()

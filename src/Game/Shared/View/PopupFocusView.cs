@@ -35,7 +35,7 @@ public sealed class PopupFocusView : BaseView
     protected override void OnUpdate()
     {
         var input = World.Input;
-        var popup = PopupManager.instance is { } popups && !popups.hasClosingPopups ? popups.topmostPopupView : null;
+        var popup = PopupManager.hasInstance && !PopupManager.instance.hasClosingPopups ? PopupManager.instance.topmostPopupView : null;
         var moved = pointerKnown && (input.PointerPosition != lastPointer || input.Touches.Count > 0);
         pointerKnown = true;
         lastPointer = input.PointerPosition;

@@ -1,9 +1,11 @@
 using Orvanta.Engine.Input;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Cells;
+using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Shared.Model;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 using Orvanta.Tessaloo.Tests.Support;
 
 namespace Orvanta.Tessaloo.Tests.Levels.View;
@@ -13,13 +15,7 @@ public class KeyboardPlayTests
     private static BoardCursorView Cursor(ShippedGame game) =>
         game.LevelView.SceneObject.GetComponentsInChildren<BoardCursorView>().Single();
 
-    private static void Press(ShippedGame game, Key key, bool shift = false)
-    {
-        game.World.World.Input.SetShiftHeld(shift);
-        game.World.World.Input.PressKey(key);
-        game.World.Step();
-        game.World.World.Input.SetShiftHeld(false);
-    }
+    private static void Press(ShippedGame game, Key key, bool shift = false) => game.PressKey(key, shift);
 
     /// <summary>Arrows from where the cursor is to the cell, one key a frame.</summary>
     private static void MoveTo(ShippedGame game, Cell cell)
@@ -98,6 +94,31 @@ public class KeyboardPlayTests
         Press(game, Key.Left);
         Assert.True(frame.ActiveSelf);
         Assert.Equal(cells.Max(c => c.position.x), cursor.cursorX);
+    }
+
+    [Fact]
+    public void The_mouse_over_the_board_outlines_the_group_a_click_would_clear_and_nothing_for_a_lone_tile()
+    {
+        using var game = new ShippedGame();
+        var level = game.StartLevel();
+        var harness = game.Harness();
+        var cursor = Cursor(game);
+        var groups = level.allEmptyCells.Select(c =>
+        {
+            var group = new OrderedSet<Cell>();
+            SolveColorGroupMove.FindGroup(c, group);
+            return (Cell: c, Group: group);
+        }).ToList();
+
+        foreach (var (cell, group) in new[] { groups.First(g => g.Group.Count > 1), groups.First(g => g.Group.Count == 1) })
+        {
+            game.World.World.Input.MovePointer(harness.ScreenPointOf(cell));
+            game.World.Step();
+            Assert.Equal(group.Count > 1 ? group.ToHashSet() : [], cursor.outlinedCells.ToHashSet());
+        }
+
+        var edges = cursor.SceneObject.Find(BoardCursorView.OUTLINE_CHILD)!.Children.Count(e => e.ActiveSelf);
+        Assert.Equal(0, edges);
     }
 
     [Fact]

@@ -11,13 +11,7 @@ namespace Orvanta.Tessaloo.Tests.Shared.View;
 
 public class PopupKeysTests
 {
-    private static void Press(ShippedGame game, Key key, bool shift = false)
-    {
-        game.World.World.Input.SetShiftHeld(shift);
-        game.World.World.Input.PressKey(key);
-        game.World.Step();
-        game.World.World.Input.SetShiftHeld(false);
-    }
+    private static void Press(ShippedGame game, Key key, bool shift = false) => game.PressKey(key, shift);
 
     private static (ShippedGame Game, SettingsPopupView Settings, PopupFocusView Focus) OpenSettings()
     {

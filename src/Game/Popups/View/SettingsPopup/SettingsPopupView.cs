@@ -13,7 +13,8 @@ namespace Orvanta.Tessaloo.Popups.View.SettingsPopup;
 
 /// <summary>
 /// The settings: the way to the profile, a mail to support, the privacy page, the notification,
-/// audio and reduced motion switches, and the app version and user id a player quotes when asking for help.
+/// audio and reduced motion switches, and the app version and user id a player quotes when asking
+/// for help.
 /// </summary>
 public sealed class SettingsPopupView : PopupView
 {
