@@ -22,12 +22,14 @@ internal sealed record AppOptions
           --headless          run without a window on a fixed 1/60 s step and a 1080 × 1920 screen (needs --frames)
           --level N           make N (1 to 100) the player's level, as the debug level field does, and open its
                               play popup from the home screen
-          --play              press Play in that popup (implied by --tap and --powerups)
+          --play              press Play in that popup (implied by --tap, --key and --powerups)
           --popup NAME        open the popup NAME (e.g. Win, Pause) over the home screen, or with --level over the
                               running level: to look at a screen
           --tab NAME          show the main panel's tab NAME (Shop, Home, Highscore) on the home screen
           --tap X,Y@F         tap the board's cell at column X, row Y (0,0 is bottom left) at frame F, counted from
                               the moment the level takes moves (needs --level; may be given several times)
+          --key K@F           press the key K (e.g. Right, Enter, Shift+Up) at frame F, counted as for --tap
+                              (needs --level; may be given several times)
           --powerups A,B      choose these held power-ups (ColorBomb, LineBomb, SquareBomb) in the play popup; the
                               level starts with them in this order (needs --level)
           --seed N            seed the game's random numbers (0 to 18446744073709551615), so a level deals and
@@ -68,6 +70,8 @@ internal sealed record AppOptions
     /// <summary>Scripted taps on board cells, each at a frame.</summary>
     public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
 
+    public IReadOnlyList<ScriptedKey> Keys { get; init; } = [];
+
     /// <summary>Start-of-level power-ups to place, in order, each at most once.</summary>
     public IReadOnlyList<PowerUp.Type> PowerUps { get; init; } = [];
 
@@ -85,10 +89,10 @@ internal sealed record AppOptions
 
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
-        && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && ShowVersion == other.ShowVersion && Level == other.Level && Taps.SequenceEqual(other.Taps)
+        && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && ShowVersion == other.ShowVersion && Level == other.Level && Taps.SequenceEqual(other.Taps) && Keys.SequenceEqual(other.Keys)
         && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend && Tab == other.Tab;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend, Tab));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend, Keys.Count, Tab));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -162,6 +166,15 @@ internal sealed record AppOptions
                     }
 
                     options = options with { Taps = [.. options.Taps, tap] };
+                    break;
+                case "--key":
+                    var keySpec = Value();
+                    if (ScriptedKey.Parse(keySpec) is not { } key)
+                    {
+                        return (null, $"--key needs a key and a frame such as Right@90 or Shift+Up@120, not '{keySpec}'");
+                    }
+
+                    options = options with { Keys = [.. options.Keys, key] };
                     break;
                 case "--powerups":
                     var list = Value();
@@ -239,6 +252,11 @@ internal sealed record AppOptions
             return (null, "--tap taps the board; it needs --level");
         }
 
+        if (options.Keys.Count > 0 && options.Level == null)
+        {
+            return (null, "--key plays the board by keys; it needs --level");
+        }
+
         if (options.PowerUps.Count > 0 && options.Level == null)
         {
             return (null, "--powerups places power-ups when a level starts; it needs --level");
@@ -254,7 +272,7 @@ internal sealed record AppOptions
             return (null, "--headless needs --frames, so the run ends");
         }
 
-        return (options.Taps.Count > 0 || options.PowerUps.Count > 0 ? options with { Play = true } : options, null);
+        return (options.Taps.Count > 0 || options.Keys.Count > 0 || options.PowerUps.Count > 0 ? options with { Play = true } : options, null);
     }
 
     private static List<PowerUp.Type>? ParsePowerUps(string? list)

@@ -290,6 +290,7 @@ internal static class GameRun
         starter.PowerUps = options.PowerUps;
         starter.Taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
         starter.Taps.Taps = options.Taps;
+        starter.Taps.Keys = options.Keys;
         if (options.Popup is { } name)
         {
             starter.AfterPlay = () => OpenPopup(game, name);

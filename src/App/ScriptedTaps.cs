@@ -4,8 +4,8 @@ using Orvanta.Tessaloo.Levels.View.Harness;
 namespace Orvanta.App;
 
 /// <summary>
-/// Plays the command line's taps through the board's real touch handling, each at its frame counted
-/// from the moment the player may move (frame 0).
+/// Plays the command line's taps through the board's real touch handling and its keys through the
+/// input, each at its frame counted from the moment the player may move (frame 0).
 /// </summary>
 internal sealed class ScriptedTaps : Component
 {
@@ -13,6 +13,8 @@ internal sealed class ScriptedTaps : Component
     private int startFrame;
 
     public IReadOnlyList<ScriptedTap> Taps { get; set; } = [];
+
+    public IReadOnlyList<ScriptedKey> Keys { get; set; } = [];
 
     public void Begin(LevelPlayHarness harness)
     {
@@ -37,6 +39,17 @@ internal sealed class ScriptedTaps : Component
             else if (tap.Frame + 1 == frame)
             {
                 harness.Release(tap.X, tap.Y);
+            }
+        }
+
+        // Shift is held only in the frame of a key that asks for it.
+        World.Input.SetShiftHeld(false);
+        foreach (var key in Keys)
+        {
+            if (key.Frame == frame)
+            {
+                World.Input.SetShiftHeld(key.Shift);
+                World.Input.PressKey(key.Key);
             }
         }
     }

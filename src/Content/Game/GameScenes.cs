@@ -1,3 +1,4 @@
+using Orvanta.Content.Art.Ui;
 using Orvanta.Content.Audio;
 using Orvanta.Content.Home;
 using Orvanta.Content.Level;
@@ -46,8 +47,21 @@ public static class GameScenes
             MainPanelContent.Build();
             root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
             root.AddComponent<ShortcutKeysView>();
+            root.AddComponent<ReducedMotionView>();
+            BuildFocusRing(root);
             return root.AddComponent<GameView>();
         });
+
+    /// <summary>The popups' focus ring, kept hidden here until a key lays it over a popup's button.</summary>
+    private static void BuildFocusRing(SceneObject root)
+    {
+        var ring = UiParts.Stretched(new SceneObject("FocusRing", root));
+        ring.AddComponent<Image>().RaycastTarget = false;
+        ring.SetActive(false);
+        var focus = root.AddComponent<PopupFocusView>();
+        focus.ring = ring;
+        focus.ringSprite = FocusRingArt.Sprite;
+    }
 }
 
 /// <summary>The parts of the loaded game its program and tests reach directly.</summary>

@@ -92,6 +92,7 @@ public static class LevelScene
         content.AddComponent<ClipArea>();
         BuildCellTemplates(content);
         BuildTileTemplates(content, effects);
+        BoardCursor.Build(viewObject);
 
         var ui = new SceneObject("LevelUi", root);
         ui.AddComponent<UiRect>();
@@ -277,7 +278,7 @@ public static class LevelScene
     private static void AddSolveSound(TileView view, AudioClip clip) =>
         view.SceneObject.FindChild("Content")!.AddComponent<SolveSound>().Clip = clip;
 
-    private static SpriteRenderer Renderer(SceneObject obj, Sprite? sprite, int order)
+    internal static SpriteRenderer Renderer(SceneObject obj, Sprite? sprite, int order)
     {
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;

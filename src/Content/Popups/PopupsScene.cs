@@ -74,6 +74,7 @@ public static class PopupsScene
         EnterNamePopup.EnterNamePopupContent.Build,
         PurchaseFailedPopup.PurchaseFailedPopupContent.Build,
         SandboxPurchasePopup.SandboxPurchasePopupContent.Build,
+        ControlsPopup.ControlsPopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>

@@ -23,10 +23,15 @@ internal sealed class RaylibInput
         (KeyboardKey.Delete, Key.Delete),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.M, Key.M),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F1, Key.F1),
     ];
 
     private readonly Dictionary<int, Vector2> touchesDown = [];
@@ -110,6 +115,7 @@ internal sealed class RaylibInput
 
     private static void ReadKeys(InputState input)
     {
+        input.SetShiftHeld(RaylibApi.IsKeyDown(KeyboardKey.LeftShift) || RaylibApi.IsKeyDown(KeyboardKey.RightShift));
         foreach (var (from, to) in Keys)
         {
             // Held keys repeat, so holding Backspace in a text field keeps deleting.

@@ -16,6 +16,7 @@ public sealed class InputState : IFrameService
     private readonly List<Key> keys = [];
     private string pendingText = string.Empty;
     private float pendingScroll;
+    private bool pendingShift;
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -24,6 +25,9 @@ public sealed class InputState : IFrameService
 
     /// <summary>Text typed since the previous frame.</summary>
     public string TextTyped { get; private set; } = string.Empty;
+
+    /// <summary>A Shift key is held: Shift with an arrow drags, with Tab steps back.</summary>
+    public bool ShiftHeld { get; private set; }
 
     /// <summary>Mouse wheel movement since the previous frame, positive away from the user.</summary>
     public float Scroll { get; private set; }
@@ -66,6 +70,9 @@ public sealed class InputState : IFrameService
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
     public void PressKey(Key key) => pendingKeys.Add(key);
+
+    /// <summary>Whether Shift is held, as of the next frame, like the keys pressed with it.</summary>
+    public void SetShiftHeld(bool held) => pendingShift = held;
 
     public void TypeText(string text) => pendingText += text;
 
@@ -121,6 +128,7 @@ public sealed class InputState : IFrameService
         keys.Clear();
         keys.AddRange(pendingKeys);
         pendingKeys.Clear();
+        ShiftHeld = pendingShift;
         TextTyped = pendingText;
         pendingText = string.Empty;
         Scroll = pendingScroll;

@@ -226,11 +226,11 @@ public sealed class ParticleEmitter : Component
         var end = Math.Min(elapsed, Duration);
         while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= end)
         {
-            EmitBetween(Bursts[nextBurst++].Count, origin, origin);
+            EmitBetween(World.Particles.Thin(Bursts[nextBurst++].Count), origin, origin);
         }
 
         // Counted from the play's start, so float steps never lose a particle to rounding.
-        var due = (int)Math.Floor((RatePerSecond * end) + 1e-6);
+        var due = (int)Math.Floor((RatePerSecond * World.Particles.Density * end) + 1e-6);
         var byRate = due - emittedByRate;
         emittedByRate = due;
 

@@ -21,6 +21,20 @@ public sealed class ParticleSystem : IFrameService
 
     public RandomSource Random { get; }
 
+    /// <summary>
+    /// The share of each burst and rate the emitters send, 0 to 1: fewer particles for players who
+    /// ask for less motion. A burst keeps at least one particle, so a flash still shows.
+    /// </summary>
+    public float Density
+    {
+        get => density;
+        set => density = Math.Clamp(value, 0, 1);
+    }
+
+    private float density = 1;
+
+    internal int Thin(int count) => count <= 1 || density >= 1 ? count : Math.Max(1, (int)MathF.Round(count * density));
+
     /// <summary>The emitters taking part in the frames.</summary>
     public int Count => emitters.Count;
 

@@ -144,9 +144,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         UpdateTint();
     }
 
-    void IPointerClickHandler.OnPointerClick(PointerEvent pointer)
+    void IPointerClickHandler.OnPointerClick(PointerEvent pointer) => Press();
+
+    /// <summary>A click without a pointer (a key): raised only where a tap would be, on an enabled, active and interactable button.</summary>
+    public void Press()
     {
-        if (interactable)
+        if (interactable && IsActiveAndEnabled)
         {
             Clicked.Invoke();
         }

@@ -1,3 +1,4 @@
+using Orvanta.Engine.Input;
 using Orvanta.App;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
@@ -25,6 +26,9 @@ public class AppOptionsTests
         Assert.Equal(
             new AppOptions { Level = 12, Play = true, PowerUps = [PowerUp.Type.SquareBomb, PowerUp.Type.ColorBomb] },
             AppOptions.Parse(["--level", "12", "--powerups", "SquareBomb,ColorBomb"]).Options);
+        Assert.Equal(
+            new AppOptions { Level = 1, Play = true, Keys = [new ScriptedKey(Key.Right, false, 30), new ScriptedKey(Key.Up, true, 40)] },
+            AppOptions.Parse(["--level", "1", "--key", "right@30", "--key", "Shift+Up@40"]).Options);
         Assert.Equal(new AppOptions { Level = 40, Play = true }, AppOptions.Parse(["--level", "40", "--play"]).Options);
         Assert.Equal(new AppOptions { Level = 40 }, AppOptions.Parse(["--level", "40"]).Options);
         Assert.Equal(new AppOptions { Seed = 18446744073709551615 }, AppOptions.Parse(["--seed", "18446744073709551615"]).Options);
@@ -56,6 +60,9 @@ public class AppOptionsTests
     [InlineData("not '3,4@0'", "--level", "1", "--tap", "3,4@0")]
     [InlineData("not '3,4'", "--level", "1", "--tap", "3,4")]
     [InlineData("--tap taps the board; it needs --level", "--tap", "3,4@5")]
+    [InlineData("not 'Jump@5'", "--level", "1", "--key", "Jump@5")]
+    [InlineData("not 'Right@0'", "--level", "1", "--key", "Right@0")]
+    [InlineData("--key plays the board by keys; it needs --level", "--key", "Right@5")]
     [InlineData("--play presses Play in a level's play popup; it needs --level", "--play")]
     [InlineData("not 'Hammer'", "--level", "1", "--powerups", "Hammer")]
     [InlineData("not 'LineBomb,LineBomb'", "--level", "1", "--powerups", "LineBomb,LineBomb")]

@@ -80,13 +80,18 @@ public class InputStateTests
         using var t = new TestWorld();
         var input = t.World.Input;
         input.PressKey(Key.Escape);
+        input.SetShiftHeld(true);
         input.TypeText("ä");
         input.TypeText("ß");
+        Assert.False(input.ShiftHeld);
         t.Step();
         Assert.True(input.WasPressed(Key.Escape));
+        Assert.True(input.ShiftHeld);
         Assert.Equal("äß", input.TextTyped);
+        input.SetShiftHeld(false);
         t.Step();
         Assert.False(input.WasPressed(Key.Escape));
+        Assert.False(input.ShiftHeld);
         Assert.Equal("", input.TextTyped);
     }
 }

@@ -64,6 +64,31 @@ public class ParticleEmitterTests
         Assert.Equal([after025, after075, after150], counts);
     }
 
+    [Theory]
+    //          density, burst, rate, sent in one second
+    [InlineData(1f, 12, 0f, 12)]
+    [InlineData(1f / 3, 12, 0f, 4)]
+    [InlineData(1f / 3, 1, 0f, 1)]
+    [InlineData(1f / 3, 0, 30f, 10)]
+    [InlineData(0f, 5, 30f, 1)]
+    public void A_lower_density_thins_bursts_and_rates_but_keeps_a_burst_alive(float density, int burst, float rate, int sent)
+    {
+        using var t = NewWorld();
+        t.World.Particles.Density = density;
+        var emitter = Emitter(setUp: e =>
+        {
+            e.Duration = 1;
+            e.Lifetime = 10;
+            e.MaxParticles = 100;
+            e.RatePerSecond = rate;
+            e.Bursts = burst > 0 ? [new ParticleBurst(0, burst)] : [];
+        });
+
+        t.StepSeconds(1.2);
+
+        Assert.Equal(sent, emitter.ParticleCount);
+    }
+
     [Fact]
     public void A_seed_repeats_every_particle_and_another_seed_does_not()
     {

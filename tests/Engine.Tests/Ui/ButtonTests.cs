@@ -92,6 +92,26 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_press_without_a_pointer_clicks_only_a_button_that_would_take_a_tap()
+    {
+        var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
+        var clicks = 0;
+        button.Clicked.AddListener(() => clicks++);
+
+        button.Press();
+        button.Interactable = false;
+        button.Press();
+        button.Interactable = true;
+        button.Enabled = false;
+        button.Press();
+        button.Enabled = true;
+        button.SceneObject.SetActive(false);
+        button.Press();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_pointer_is_over_something_to_press_only_on_a_button_that_takes_taps()
     {
         var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);

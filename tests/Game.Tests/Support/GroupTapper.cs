@@ -14,8 +14,8 @@ namespace Orvanta.Tessaloo.Tests.Support;
 /// </summary>
 public static class GroupTapper
 {
-    /// <summary>Taps until the level has an outcome; false when no tap could be found for a whole settle.</summary>
-    public static void PlayToEnd(LevelPlayHarness harness, bool towardsWin, int maxTaps = 200)
+    /// <summary>Taps until the level has an outcome or no tap is left; <paramref name="tap"/> makes the tap (a finger's by default).</summary>
+    public static void PlayToEnd(LevelPlayHarness harness, bool towardsWin, int maxTaps = 200, Action<Cell>? tap = null)
     {
         ArgumentNullException.ThrowIfNull(harness);
         for (var taps = 0; taps < maxTaps && !harness.level.finished; taps++)
@@ -32,7 +32,14 @@ public static class GroupTapper
                 break;
             }
 
-            harness.Tap(cell.position.x, cell.position.y);
+            if (tap != null)
+            {
+                tap(cell);
+            }
+            else
+            {
+                harness.Tap(cell.position.x, cell.position.y);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Orvanta.Engine.Input;
 using Orvanta.Content.Game;
 using Orvanta.Engine.Testing;
 using Orvanta.Tessaloo.Game.View;
@@ -84,6 +85,16 @@ public sealed class ShippedGame : IDisposable
         ArgumentNullException.ThrowIfNull(view);
         var target = view.SceneObject.Find(path) ?? throw new InvalidOperationException(view.SceneObject.Path + " has no " + path);
         World.TapObject(target);
+    }
+
+    /// <summary>Presses the key for one frame, with Shift held in that frame when asked.</summary>
+    public void PressKey(Key key, bool shift = false)
+    {
+        var input = World.World.Input;
+        input.SetShiftHeld(shift);
+        input.PressKey(key);
+        World.Step();
+        input.SetShiftHeld(false);
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Orvanta.Content.Art.Ui;
 
 /// <summary>
-/// The round switches of the settings (music, sound effects, notifications), the red stroke laid over
+/// The round switches of the settings (music, sound effects, notifications, reduced motion), the red stroke laid over
 /// a switch that is off, the pencil of an editable name and the ring around the chosen avatar.
 /// </summary>
 public static class SettingsIconArt
@@ -13,6 +13,7 @@ public static class SettingsIconArt
     public static readonly SKColor SoundColor = new(0x2B, 0xB3, 0xA0);
     public static readonly SKColor BellColor = new(0xF5, 0x9E, 0x2B);
     public static readonly SKColor ChartColor = new(0x3D, 0x8B, 0xE8);
+    public static readonly SKColor MotionColor = new(0xE2, 0x5C, 0x9E);
 
     private static readonly SKColor OffRed = new(0xE8, 0x3A, 0x4F);
     private static readonly SKColor Gold = new(0xFF, 0xC9, 0x2E);
@@ -92,6 +93,26 @@ public static class SettingsIconArt
         canvas.DrawPath(bars, outline);
         using var white = Shapes.Fill(SKColors.White);
         canvas.DrawPath(bars, white);
+    });
+
+    /// <summary>Reduced motion: a white ball with three short speed lines behind it.</summary>
+    public static VectorArt Motion() => UnitArt.Create(canvas =>
+    {
+        RoundArt.Button(canvas, MotionColor);
+        using var lines = new SKPathBuilder();
+        lines.MoveTo(0.25f, 0.36f);
+        lines.LineTo(0.44f, 0.36f);
+        lines.MoveTo(0.21f, 0.47f);
+        lines.LineTo(0.42f, 0.47f);
+        lines.MoveTo(0.25f, 0.58f);
+        lines.LineTo(0.44f, 0.58f);
+        using var speed = lines.Detach();
+        RoundArt.Mark(canvas, speed, MotionColor, 0.045f);
+        using var ball = UnitArt.Circle(0.62f, 0.47f, 0.12f);
+        using var outline = Shapes.Stroke(Shapes.Shade(MotionColor, -0.45f), 0.04f);
+        canvas.DrawPath(ball, outline);
+        using var white = Shapes.Fill(SKColors.White);
+        canvas.DrawPath(ball, white);
     });
 
     /// <summary>A red stroke from top left to bottom right with a white edge, over a switch that is off.</summary>

@@ -13,22 +13,23 @@ namespace Orvanta.Content.Popups.SettingsPopup;
 
 /// <summary>
 /// The settings: the profile button with the player's avatar, the four round switches (music, sound
-/// effects, notifications, analytics) with their names, the support and privacy buttons, and at the bottom the
-/// app version and the user id in small print.
+/// effects, notifications, analytics, less motion) with their names, the support and privacy buttons, and at
+/// the bottom the app version and the user id in small print.
 /// </summary>
 public static class SettingsPopupContent
 {
     private static readonly Vector2 PanelSize = new(900, 1400);
     private static readonly Vector2 WideButton = new(740, 160);
-    private static readonly Vector2 SwitchSize = new(170, 170);
+    private static readonly Vector2 SwitchSize = new(150, 150);
 
-    /// <summary>The distance between the centres of neighbouring switches.</summary>
-    private const float SwitchSpacing = 210;
+    /// <summary>Five switches side by side, their names below them.</summary>
+    private const float SwitchSpacing = 168;
 
     private static readonly Lazy<Sprite> Music = new(() => new Sprite("MusicSwitch", SettingsIconArt.Music(), Vector2.One));
     private static readonly Lazy<Sprite> Sound = new(() => new Sprite("SoundSwitch", SettingsIconArt.Sound(), Vector2.One));
     private static readonly Lazy<Sprite> Bell = new(() => new Sprite("NotificationSwitch", SettingsIconArt.Bell(), Vector2.One));
     private static readonly Lazy<Sprite> Chart = new(() => new Sprite("AnalyticsSwitch", SettingsIconArt.Chart(), Vector2.One));
+    private static readonly Lazy<Sprite> Motion = new(() => new Sprite("MotionSwitch", SettingsIconArt.Motion(), Vector2.One));
     private static readonly Lazy<Sprite> Off = new(() => new Sprite("SwitchOff", SettingsIconArt.Off(), Vector2.One));
 
     public static void Build(SceneObject root)
@@ -41,10 +42,11 @@ public static class SettingsPopupContent
         profile.FindChild("Text")!.LocalPosition += new Vector3(50, 0, 0);
         ProfilePopup.ProfilePopupContent.OwnAvatar(profile, new Vector2(124, 124), new Vector2((-WideButton.X * 0.5f) + 90, 8));
 
-        AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), -1.5f * SwitchSpacing);
-        AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), -0.5f * SwitchSpacing);
-        SettingSwitch(popup, "ButtonNotification", Bell.Value, L10n.GetString("Notifications"), 0.5f * SwitchSpacing);
-        SettingSwitch(popup, "ButtonAnalytics", Chart.Value, L10n.GetString("Analytics"), 1.5f * SwitchSpacing);
+        AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), -2 * SwitchSpacing);
+        AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), -SwitchSpacing);
+        SettingSwitch(popup, "ButtonNotification", Bell.Value, L10n.GetString("Notifications"), 0);
+        SettingSwitch(popup, "ButtonAnalytics", Chart.Value, L10n.GetString("Analytics"), SwitchSpacing);
+        SettingSwitch(popup, "ButtonReducedMotion", Motion.Value, L10n.GetString("Less motion"), 2 * SwitchSpacing);
 
         PopupKit.Button(popup, "ButtonContact", L10n.GetString("Contact support"), PopupKit.Green, WideButton, new Vector2(0, -110), 58);
         PopupKit.Button(popup, "ButtonPrivacy", L10n.GetString("Privacy policy"), PopupKit.Orange, WideButton, new Vector2(0, -300), 58);
@@ -79,7 +81,7 @@ public static class SettingsPopupContent
         button.AddComponent<NonDrawingGraphic>();
         button.AddComponent<Button>();
         button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        PopupKit.Text(popup, name + "Caption", caption, 40, PopupKit.Ink, new Vector2(SwitchSpacing, 60), new Vector2(x, 60));
+        PopupKit.Text(popup, name + "Caption", caption, 34, PopupKit.Ink, new Vector2(SwitchSpacing - 8, 96), new Vector2(x, 44)).Wrap = true;
         return button;
     }
 

@@ -132,9 +132,8 @@ public abstract class LevelTouchHandler
             return false;
         }
 
-        if (ignoreCellsWithoutTile && startCell.tile is null or { betweenCells: true })
+        if (!HasTileToTouch(startCell))
         {
-            Log.Info("No tile in cell (yet).");
             touchStarted = false;
             return false;
         }
@@ -151,22 +150,73 @@ public abstract class LevelTouchHandler
             {
                 Log.Info("delta too high on end of touch");
             }
-            else if (startCell.blocked)
-            {
-                Log.Info("Cell blocked on click: " + startCell);
-            }
             else
             {
-                OnCellPressed(startCell);
+                PressIfFree(startCell);
             }
 
             return true;
         }
 
         var target = DragTarget(startCell, currentCell, delta);
-        if (target == null || startCell.tile == null || !startCell.tile.CanBeSwappedWith(target))
+        if (target != null && DragIfSwappable(startCell, target))
         {
-            return true;
+            touchStarted = false;
+        }
+
+        return true;
+    }
+
+    /// <summary>A tap on the cell as a finger's release makes it, for input without touches (keys).</summary>
+    public void TapCell(Cell cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        if (!inputBlocked && HasTileToTouch(cell))
+        {
+            PressIfFree(cell);
+        }
+    }
+
+    /// <summary>A drag from the cell onto its neighbour as a finger makes it, for input without touches (keys).</summary>
+    public void DragCell(Cell cell, Cell neighbour)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        ArgumentNullException.ThrowIfNull(neighbour);
+        if (!inputBlocked && HasTileToTouch(cell))
+        {
+            DragIfSwappable(cell, neighbour);
+        }
+    }
+
+    private bool HasTileToTouch(Cell cell)
+    {
+        if (ignoreCellsWithoutTile && cell.tile is null or { betweenCells: true })
+        {
+            Log.Info("No tile in cell (yet).");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void PressIfFree(Cell cell)
+    {
+        if (cell.blocked)
+        {
+            Log.Info("Cell blocked on click: " + cell);
+        }
+        else
+        {
+            OnCellPressed(cell);
+        }
+    }
+
+    /// <summary>False while the tile cannot go that way: the finger keeps dragging.</summary>
+    private bool DragIfSwappable(Cell startCell, Cell target)
+    {
+        if (startCell.tile == null || !startCell.tile.CanBeSwappedWith(target))
+        {
+            return false;
         }
 
         if (startCell.blocked)
@@ -182,7 +232,6 @@ public abstract class LevelTouchHandler
             OnCellDragged(startCell, target);
         }
 
-        touchStarted = false;
         return true;
     }
 

@@ -5,13 +5,17 @@ using Orvanta.Tessaloo.Shared.Platform;
 
 namespace Orvanta.Tessaloo.Shared.Model;
 
-/// <summary>The player's switches for music, sound effects, notifications and analytics, and the mail to support.</summary>
+/// <summary>The player's switches for music, sound effects, notifications, analytics and reduced motion, and the mail to support.</summary>
 public class Settings : ModelBase
 {
     public const string MUSIC_ENABLED_PREF = "MusicEnabled";
     public const string SOUND_EFFECTS_ENABLED_PREF = "SoundEffectsEnabled";
     public const string NOTIFICATIONS_ENABLED_PREF = "NotificationsEnabled";
     public const string ANALYTICS_ENABLED_PREF = "AnalyticsEnabled";
+    public const string REDUCED_MOTION_PREF = "ReducedMotion";
+
+    /// <summary>The share of the effects' particles shown with reduced motion.</summary>
+    public const float REDUCED_PARTICLE_DENSITY = 1f / 3;
 
     private static Settings? _instance;
 
@@ -23,6 +27,8 @@ public class Settings : ModelBase
 
     /// <summary>Whether analytics messages are sent; off, none leave the game.</summary>
     public bool analyticsEnabled = true;
+    /// <summary>No screen shake and fewer particles; the board's timings stay as they are.</summary>
+    public bool reducedMotion;
 
     private Settings()
         : base(null)
@@ -52,6 +58,7 @@ public class Settings : ModelBase
         soundEffectsEnabled = GetPrefBool(SOUND_EFFECTS_ENABLED_PREF, true);
         notificationsEnabled = GetPrefBool(NOTIFICATIONS_ENABLED_PREF, true);
         analyticsEnabled = GetPrefBool(ANALYTICS_ENABLED_PREF, true);
+        reducedMotion = GetPrefBool(REDUCED_MOTION_PREF, false);
     }
 
     public override void Save()
@@ -60,6 +67,7 @@ public class Settings : ModelBase
         SetPrefBool(SOUND_EFFECTS_ENABLED_PREF, soundEffectsEnabled);
         SetPrefBool(NOTIFICATIONS_ENABLED_PREF, notificationsEnabled);
         SetPrefBool(ANALYTICS_ENABLED_PREF, analyticsEnabled);
+        SetPrefBool(REDUCED_MOTION_PREF, reducedMotion);
         base.Save();
     }
 

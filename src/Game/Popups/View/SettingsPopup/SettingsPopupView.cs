@@ -13,7 +13,8 @@ namespace Orvanta.Tessaloo.Popups.View.SettingsPopup;
 
 /// <summary>
 /// The settings: the way to the profile, a mail to support, the privacy page, the notification,
-/// analytics and audio switches, and the app version and user id a player quotes when asking for help.
+/// analytics, audio and reduced motion switches, and the app version and user id a player quotes when
+/// asking for help.
 /// </summary>
 public sealed class SettingsPopupView : PopupView
 {
@@ -22,6 +23,8 @@ public sealed class SettingsPopupView : PopupView
     public SceneObject buttonNotificationOffIconChild { get; private set; } = null!;
 
     public SceneObject buttonAnalyticsOffIconChild { get; private set; } = null!;
+
+    public SceneObject buttonReducedMotionOffIconChild { get; private set; } = null!;
 
     public Label userIdText { get; private set; } = null!;
 
@@ -49,6 +52,13 @@ public sealed class SettingsPopupView : PopupView
         settings.Save();
     }
 
+    public void ReducedMotionPressed()
+    {
+        var settings = Settings.instance;
+        settings.reducedMotion = !settings.reducedMotion;
+        settings.Save();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -57,6 +67,7 @@ public sealed class SettingsPopupView : PopupView
         AddPopupButtonListener(RequireButton("ButtonPrivacy"), PrivacyPressed);
         buttonNotificationOffIconChild = AddSwitch("ButtonNotification", NotificationPressed);
         buttonAnalyticsOffIconChild = AddSwitch("ButtonAnalytics", AnalyticsPressed);
+        buttonReducedMotionOffIconChild = AddSwitch("ButtonReducedMotion", ReducedMotionPressed);
         userIdText = RequireChild(SceneObject, "UserID").RequireComponent<Label>();
         RequireChild(SceneObject, "VersionInfo").RequireComponent<Label>().Text = L10n.GetString("Version: {0}", AppInfo.Version);
     }
@@ -65,6 +76,7 @@ public sealed class SettingsPopupView : PopupView
     {
         buttonNotificationOffIconChild.SetActive(!Settings.instance.notificationsEnabled);
         buttonAnalyticsOffIconChild.SetActive(!Settings.instance.analyticsEnabled);
+        buttonReducedMotionOffIconChild.SetActive(!Settings.instance.reducedMotion);
         userIdText.Text = L10n.GetString("User-ID: {0}", SyncDatabase.instance.userId);
     }
 
