@@ -181,10 +181,12 @@ public static class LevelInterface
         var bar = Stretched(new SceneObject("BottomBar", ui));
         bar.SetActive(false);
         var y = BottomBarHeight / 2;
-        Plate(Anchored(bar, "ClosePlate", PlateSize, BottomCentre, new Vector2(CloseX, y)));
+        // The plate belongs to the button, so it goes with it when the win hides the button.
         var close = Anchored(bar, "Close", new Vector2(132, 132), BottomCentre, new Vector2(CloseX, y));
-        Picture(close, InterfaceSprites.CloseButton).RaycastTarget = true;
+        close.AddComponent<NonDrawingGraphic>();
         Clickable(close);
+        Plate(Centred(close, "Plate", PlateSize, Vector2.Zero));
+        Picture(Stretched(new SceneObject("Icon", close)), InterfaceSprites.CloseButton);
 
         PowerUpButton(bar, PowerUp.Type.Hammer, InterfaceSprites.Hammer, new Vector2(PowerUpX, y));
 

@@ -47,6 +47,9 @@ public sealed class WinSequenceTests
             harness.Tap(0, 0);
             Assert.Equal(movesLeft, level.remainingMovesCount);
             game.WaitForPopup<WinPopupView>(maxFrames: 60 * 30);
+
+            // The won level's bottom bar shows nothing, not even the plates its buttons stood on.
+            Assert.DoesNotContain(game.LevelView.uiGameObject!.Find("SafeArea/BottomBar")!.Children, c => c.ActiveInHierarchy);
         }
         finally
         {

@@ -54,7 +54,7 @@ public sealed class LevelLayoutTests
         var top = OnScreen(ui.Find("SafeArea/Top")!);
         var goalBar = OnScreen(ui.Find("SafeArea/Top/GoalBar")!);
         var tab = OnScreen(ui.Find("SafeArea/Top/LevelNumber")!);
-        var close = OnScreen(ui.Find("SafeArea/BottomBar/ClosePlate")!);
+        var close = OnScreen(ui.Find("SafeArea/BottomBar/Close/Plate")!);
         var scale = Math.Min(width / 1080f, height / 1920f);
 
         Assert.Equal(height, top.YMax, 1);
@@ -93,7 +93,7 @@ public sealed class LevelLayoutTests
             var ui = game.LevelView.uiGameObject!;
 
             var top = OnScreen(ui.Find("SafeArea/Top")!);
-            var close = OnScreen(ui.Find("SafeArea/BottomBar/ClosePlate")!);
+            var close = OnScreen(ui.Find("SafeArea/BottomBar/Close/Plate")!);
             var (_, framed, _) = Board(game);
             Assert.Equal(2340 - 140, top.YMax, 1);
             Assert.InRange(close.Y, 60, 70);
