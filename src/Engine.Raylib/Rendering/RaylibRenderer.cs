@@ -142,7 +142,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         float MeasureAt(string line, float at) =>
             GlyphRuns.Split(line, glyphs).Sum(run => run.Boxes > 0 ? run.Boxes * GlyphRuns.BoxAdvance * at : RaylibApi.MeasureTextEx(font, run.Text, at, 0).X);
         var (text, size) = command.Wrap
-            ? (command.Text ?? string.Empty, command.FontSize)
+            ? (command.Text ?? string.Empty, TextFit.FitWords(command.Text ?? string.Empty, command.Rect.Z, command.FontSize, command.MinFontSize, MeasureAt))
             : TextFit.Fit(command.Text ?? string.Empty, command.Rect.Z, command.FontSize, command.MinFontSize, command.Ellipsis, MeasureAt);
         if (size != command.FontSize)
         {

@@ -115,7 +115,8 @@ public sealed class Label : Graphic
             HorizontalAlign = horizontalAlign,
             VerticalAlign = verticalAlign,
             Wrap = wrap,
-            MinFontSize = minFontSize * pixelsPerUnit,
+            // Shrinking to fit stops where the window's smallest readable size does.
+            MinFontSize = (minFontSize > 0 ? Math.Max(minFontSize, smallest) : 0) * pixelsPerUnit,
             Ellipsis = ellipsis,
             CaretIndex = CaretIndex,
         };

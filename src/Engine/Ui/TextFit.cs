@@ -34,6 +34,24 @@ public static class TextFit
         return (string.Join('\n', lines.Select(line => Cut(line, width, size, measure))), size);
     }
 
+    /// <summary>
+    /// The glyph height for wrapped text: smaller first, down to the least height, until its longest
+    /// word fits on a line, so a line break never falls inside a word while a smaller size avoids it.
+    /// </summary>
+    public static float FitWords(string text, float width, float fontSize, float minFontSize, Func<string, float, float> measure)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(measure);
+        if (width <= 0 || fontSize <= 0 || minFontSize <= 0 || minFontSize >= fontSize)
+        {
+            return fontSize;
+        }
+
+        var words = text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
+        var widest = words.Length == 0 ? 0 : words.Max(word => measure(word, fontSize));
+        return widest <= width ? fontSize : Math.Max(minFontSize, fontSize * width / widest);
+    }
+
     /// <summary>The longest start of <paramref name="line"/> that fits with the ellipsis after it; the line itself when it fits.</summary>
     private static string Cut(string line, float width, float size, Func<string, float, float> measure)
     {

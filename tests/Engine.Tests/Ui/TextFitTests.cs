@@ -33,4 +33,13 @@ public class TextFitTests
         Assert.Equal(shown, fitted.Text);
         Assert.Equal(size, fitted.FontSize, 3);
     }
+
+    [Theory]
+    // text, box width, least size (of 10) → size drawn: the longest word decides, never below the least
+    [InlineData("Less motion", 70, 5, 10)]
+    [InlineData("Notifications", 65, 4, 5)]
+    [InlineData("Notifications", 65, 8, 8)]
+    [InlineData("Notifications", 65, 0, 10)]
+    public void Wrapped_text_shrinks_until_its_longest_word_fits_a_line(string text, float width, float minFontSize, float size) =>
+        Assert.Equal(size, TextFit.FitWords(text, width, 10, minFontSize, Measure), 3);
 }

@@ -23,7 +23,11 @@ public static class SettingsPopupContent
     private static readonly Vector2 SwitchSize = new(150, 150);
 
     /// <summary>Five switches side by side, their names below them.</summary>
-    private const float SwitchSpacing = 168;
+    private const float SwitchSpacing = 280;
+
+    /// <summary>Five switches in two rows, three above two, so every name fits under its switch at the smallest readable size.</summary>
+    private static readonly Vector2 FirstRow = new(0, 230);
+    private static readonly Vector2 SecondRow = new(0, -10);
 
     private static readonly Lazy<Sprite> Music = new(() => new Sprite("MusicSwitch", SettingsIconArt.Music(), Vector2.One));
     private static readonly Lazy<Sprite> Sound = new(() => new Sprite("SoundSwitch", SettingsIconArt.Sound(), Vector2.One));
@@ -42,46 +46,48 @@ public static class SettingsPopupContent
         profile.FindChild("Text")!.LocalPosition += new Vector3(50, 0, 0);
         ProfilePopup.ProfilePopupContent.OwnAvatar(profile, new Vector2(124, 124), new Vector2((-WideButton.X * 0.5f) + 90, 8));
 
-        AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), -2 * SwitchSpacing);
-        AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), -SwitchSpacing);
-        SettingSwitch(popup, "ButtonNotification", Bell.Value, L10n.GetString("Notifications"), 0);
-        SettingSwitch(popup, "ButtonAnalytics", Chart.Value, L10n.GetString("Analytics"), SwitchSpacing);
-        SettingSwitch(popup, "ButtonReducedMotion", Motion.Value, L10n.GetString("Less motion"), 2 * SwitchSpacing);
+        AudioSwitch(popup, AudioButtonView.AudioType.Music, Music.Value, L10n.GetString("Music"), FirstRow with { X = -SwitchSpacing });
+        AudioSwitch(popup, AudioButtonView.AudioType.Effects, Sound.Value, L10n.GetString("Sounds"), FirstRow);
+        SettingSwitch(popup, "ButtonNotification", Bell.Value, L10n.GetString("Notifications"), FirstRow with { X = SwitchSpacing });
+        SettingSwitch(popup, "ButtonAnalytics", Chart.Value, L10n.GetString("Analytics"), SecondRow with { X = -SwitchSpacing / 2 });
+        SettingSwitch(popup, "ButtonReducedMotion", Motion.Value, L10n.GetString("Less motion"), SecondRow with { X = SwitchSpacing / 2 });
 
-        PopupKit.Button(popup, "ButtonContact", L10n.GetString("Contact support"), PopupKit.Green, WideButton, new Vector2(0, -110), 58);
-        PopupKit.Button(popup, "ButtonPrivacy", L10n.GetString("Privacy policy"), PopupKit.Orange, WideButton, new Vector2(0, -300), 58);
+        PopupKit.Button(popup, "ButtonContact", L10n.GetString("Contact support"), PopupKit.Green, WideButton, new Vector2(0, -280), 58);
+        PopupKit.Button(popup, "ButtonPrivacy", L10n.GetString("Privacy policy"), PopupKit.Orange, WideButton, new Vector2(0, -450), 58);
 
-        PopupKit.Text(popup, "VersionInfo", string.Empty, 40, PopupKit.SoftInk, new Vector2(820, 60), new Vector2(0, -480));
-        PopupKit.Text(popup, "UserID", string.Empty, 36, PopupKit.SoftInk, new Vector2(820, 60), new Vector2(0, -545));
+        PopupKit.Text(popup, "VersionInfo", string.Empty, 40, PopupKit.SoftInk, new Vector2(820, 60), new Vector2(0, -570));
+        PopupKit.Text(popup, "UserID", string.Empty, 36, PopupKit.SoftInk, new Vector2(820, 60), new Vector2(0, -630));
 
         popup.AddComponent<SettingsPopupView>();
     }
 
     /// <summary>A music or effects switch, named after the switch it flips.</summary>
-    private static void AudioSwitch(SceneObject popup, AudioButtonView.AudioType type, Sprite icon, string caption, float x)
+    private static void AudioSwitch(SceneObject popup, AudioButtonView.AudioType type, Sprite icon, string caption, Vector2 at)
     {
-        var button = Switch(popup, type.ToString(), caption, x);
+        var button = Switch(popup, type.ToString(), caption, at);
         PopupKit.Picture(Stretched(new SceneObject("Icon", button)), icon);
         OffIcon(button);
         button.AddComponent<AudioButtonView>();
     }
 
     /// <summary>A switch of a setting the popup flips itself; its picture and off mark sit in "Active".</summary>
-    private static void SettingSwitch(SceneObject popup, string name, Sprite icon, string caption, float x)
+    private static void SettingSwitch(SceneObject popup, string name, Sprite icon, string caption, Vector2 at)
     {
-        var active = Stretched(new SceneObject("Active", Switch(popup, name, caption, x)));
+        var active = Stretched(new SceneObject("Active", Switch(popup, name, caption, at)));
         PopupKit.Picture(active, icon);
         OffIcon(active);
     }
 
     /// <summary>A round switch's tap area with its name below it.</summary>
-    private static SceneObject Switch(SceneObject popup, string name, string caption, float x)
+    private static SceneObject Switch(SceneObject popup, string name, string caption, Vector2 at)
     {
-        var button = Centred(popup, name, SwitchSize, new Vector2(x, 180));
+        var button = Centred(popup, name, SwitchSize, at);
         button.AddComponent<NonDrawingGraphic>();
         button.AddComponent<Button>();
         button.AddComponent<ButtonExtension>().clickSound = GameSounds.Click;
-        PopupKit.Text(popup, name + "Caption", caption, 34, PopupKit.Ink, new Vector2(SwitchSpacing - 8, 96), new Vector2(x, 44)).Wrap = true;
+        var label = PopupKit.Text(popup, name + "Caption", caption, 34, PopupKit.Ink, new Vector2(SwitchSpacing - 10, 96), at - new Vector2(0, 136));
+        label.Wrap = true;
+        label.MinFontSize = 22;
         return button;
     }
 
