@@ -31,6 +31,11 @@ public sealed record LabOptions
                                    home, play popup, the level by the greedy agent, win sequence, win popup,
                                    home again; headless in seconds (printing the frame of each step), or in a
                                    window to watch, where frame N of the same run can be saved as a picture
+          economy [--seed S] [--window [--frames N [--screenshot FILE]]]
+                                   a new player at level 31 spends with the game's server in this process: buys
+                                   a coin pack in the sandbox store from the shop tab, uses its hammer, buys more
+                                   and five moves for coins, gives up levels until no life is left and buys a refill; prints the
+                                   frame and balances of each step, exit code 0 only if every step happened
           report                   write docs/levels.md and docs/levels-winrate.png from the latest play results
                                    and check the pacing rules
 

@@ -32,6 +32,7 @@ static int Run(LabOptions options) => options.Command switch
     "replay" => InRepository(paths => ReplayCommand.Run(options, paths)),
     "report" => InRepository(ReportCommand.Run),
     "game" => GameCommand.Run(options),
+    "economy" => EconomyCommand.Run(options),
     "worker" => WorkerCommand.Run(options),
     "help" or "--help" or "-h" => Help(),
     _ => Unknown(options.Command),

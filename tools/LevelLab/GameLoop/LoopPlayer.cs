@@ -159,7 +159,7 @@ public sealed class LoopPlayer : Component
     }
 
     /// <summary>Open, and its opening (which sets it up) and open animation have run.</summary>
-    private static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
+    internal static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
 
     private static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
 }
