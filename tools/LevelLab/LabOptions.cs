@@ -40,6 +40,11 @@ public sealed record LabOptions
                                    and the claim runs: results, table, the rank's gift, the league change. In a
                                    window, FOLDER gets a picture of home, the table, the gift, the league change,
                                    the settings and the profile (event-*.png)
+          economy [--seed S] [--window [--frames N [--screenshot FILE]]]
+                                   a new player at level 31 spends with the game's server in this process: buys
+                                   a coin pack in the sandbox store from the shop tab, uses its hammer, buys more
+                                   and five moves for coins, gives up levels until no life is left and buys a refill; prints the
+                                   frame and balances of each step, exit code 0 only if every step happened
           report                   write docs/levels.md and docs/levels-winrate.png from the latest play results
                                    and check the pacing rules
 

@@ -33,6 +33,7 @@ static int Run(LabOptions options) => options.Command switch
     "report" => InRepository(ReportCommand.Run),
     "game" => GameCommand.Run(options),
     "event" => EventCommand.Run(options),
+    "economy" => EconomyCommand.Run(options),
     "worker" => WorkerCommand.Run(options),
     "help" or "--help" or "-h" => Help(),
     _ => Unknown(options.Command),

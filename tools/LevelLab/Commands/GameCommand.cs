@@ -40,23 +40,7 @@ public static class GameCommand
     {
         var world = PlaySession.CreateWorld();
         world.Random.Reseed(options.Seed);
-        DesktopWindow? window = null;
-        if (options.Window)
-        {
-            window = new DesktopWindow(world, new DesktopWindowOptions
-            {
-                Title = title,
-                Resources = GameResources.Open(),
-                FrameLimit = options.Frames,
-                ScreenshotPath = options.ScreenshotFolder == null ? options.ScreenshotPath : null,
-            });
-        }
-        else
-        {
-            world.Screen.Width = ScreenWidth;
-            world.Screen.Height = ScreenHeight;
-            world.Audio.OutputAttached = false;
-        }
+        var window = WindowOrScreen(world, options, title);
 
         // The lab's own player, put at the first level asked for as the home screen's level field does.
         User.instance.currentLevelNumberUncapped = levels.First;
@@ -98,5 +82,25 @@ public static class GameCommand
         }
 
         return loop.results.Count == loop.levelsToPlay ? 0 : 1;
+    }
+
+    /// <summary>The window the run shows in when asked for (saving frame N when asked), else a headless screen of the popups' size, without sound.</summary>
+    internal static DesktopWindow? WindowOrScreen(World world, LabOptions options, string title)
+    {
+        if (options.Window)
+        {
+            return new DesktopWindow(world, new DesktopWindowOptions
+            {
+                Title = title,
+                Resources = GameResources.Open(),
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+        }
+
+        world.Screen.Width = ScreenWidth;
+        world.Screen.Height = ScreenHeight;
+        world.Audio.OutputAttached = false;
+        return null;
     }
 }

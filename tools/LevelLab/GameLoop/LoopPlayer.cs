@@ -190,7 +190,7 @@ public class LoopPlayer : Component
     }
 
     /// <summary>Open, and its opening (which sets it up) and open animation have run.</summary>
-    protected static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
+    internal static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
 
     protected static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
 }
