@@ -12,7 +12,6 @@ public sealed class IdTokens
     private readonly SigningKey key;
     private readonly TimeProvider clock;
     private readonly string projectId;
-    private readonly JsonWebTokenHandler handler = new() { SetDefaultTimesOnTokenCreation = false, MapInboundClaims = false };
     private readonly TokenValidationParameters validation;
 
     public IdTokens(SigningKey key, TimeProvider clock, string projectId)
@@ -21,19 +20,8 @@ public sealed class IdTokens
         this.clock = clock;
         this.projectId = projectId;
         Issuer = "https://securetoken.google.com/" + projectId;
-        validation = new TokenValidationParameters
-        {
-            ValidAlgorithms = [SecurityAlgorithms.RsaSha256],
-            IssuerSigningKeys = [key.PublicKey],
-            TryAllIssuerSigningKeys = false,
-            RequireSignedTokens = true,
-            ValidateIssuerSigningKey = true,
-            ValidIssuer = Issuer,
-            ValidAudience = projectId,
-            // Times are checked below against the server's own clock.
-            ValidateLifetime = false,
-            RequireExpirationTime = true,
-        };
+        // Times are checked against the server's own clock when a token is verified.
+        validation = key.Validation(Issuer, projectId);
     }
 
     public string Issuer { get; }
@@ -57,19 +45,13 @@ public sealed class IdTokens
                 ["identities"] = new Dictionary<string, object>(),
             },
         };
-        return handler.CreateToken(new SecurityTokenDescriptor
-        {
-            Claims = claims,
-            SigningCredentials = new SigningCredentials(key.PrivateKey, SecurityAlgorithms.RsaSha256),
-            TokenType = "JWT",
-        });
+        return key.Sign(claims);
     }
 
     /// <summary>The user id of a valid token, or null for anything else.</summary>
     public async Task<string?> VerifyAsync(string token)
     {
-        var result = await handler.ValidateTokenAsync(token, validation).ConfigureAwait(false);
-        if (!result.IsValid || result.SecurityToken is not JsonWebToken jwt || jwt.Alg != SecurityAlgorithms.RsaSha256)
+        if (await key.VerifyAsync(token, validation).ConfigureAwait(false) is not { } jwt)
             return null;
         var now = clock.GetUtcNow().ToUnixTimeSeconds();
         if (!TryLong(jwt, "exp", out var exp) || exp <= now

@@ -1,13 +1,16 @@
 using System.Security.Cryptography;
+using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 
 namespace Orvanta.Tessaloo.Server.Auth;
 
-/// <summary>The server's RSA key for ID tokens: made on first start and kept, readable only by the server's user.</summary>
+/// <summary>The server's RSA key for ID tokens and receipts: made on first start and kept, readable only by the server's user.</summary>
 public sealed class SigningKey
 {
     public const string FileName = "signing-key.pem";
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private readonly JsonWebTokenHandler handler = new() { SetDefaultTimesOnTokenCreation = false, MapInboundClaims = false };
 
     public RsaSecurityKey PrivateKey { get; }
     public RsaSecurityKey PublicKey { get; }
@@ -62,7 +65,7 @@ public sealed class SigningKey
     /// <summary>The public half as a JWK set, so anyone can verify our tokens.</summary>
     public object JwkSet()
     {
-        var jwk = JsonWebKeyConverter.ConvertFromRSASecurityKey(PublicKey);
+        var jwk = Jwk();
         return new
         {
             keys = new[]
@@ -70,5 +73,37 @@ public sealed class SigningKey
                 new { kty = jwk.Kty, alg = SecurityAlgorithms.RsaSha256, use = "sig", kid = KeyId, n = jwk.N, e = jwk.E },
             },
         };
+    }
+
+    public JsonWebKey Jwk() => JsonWebKeyConverter.ConvertFromRSASecurityKey(PublicKey);
+
+    /// <summary>An RS256 JWT of <paramref name="claims"/>, signed with this key.</summary>
+    public string Sign(IDictionary<string, object> claims) => handler.CreateToken(new SecurityTokenDescriptor
+    {
+        Claims = claims,
+        SigningCredentials = new SigningCredentials(PrivateKey, SecurityAlgorithms.RsaSha256),
+        TokenType = "JWT",
+    });
+
+    /// <summary>What <see cref="VerifyAsync"/> checks: RS256, this key, the issuer and, when given, the audience. Times are the caller's.</summary>
+    public TokenValidationParameters Validation(string issuer, string? audience) => new()
+    {
+        ValidAlgorithms = [SecurityAlgorithms.RsaSha256],
+        IssuerSigningKeys = [PublicKey],
+        TryAllIssuerSigningKeys = false,
+        RequireSignedTokens = true,
+        ValidateIssuerSigningKey = true,
+        ValidIssuer = issuer,
+        ValidateAudience = audience != null,
+        ValidAudience = audience,
+        ValidateLifetime = false,
+        RequireExpirationTime = false,
+    };
+
+    /// <summary>The token when it is an RS256 JWT this key signed and <paramref name="validation"/> accepts, else null.</summary>
+    public async Task<JsonWebToken?> VerifyAsync(string token, TokenValidationParameters validation)
+    {
+        var result = await handler.ValidateTokenAsync(token, validation).ConfigureAwait(false);
+        return result.IsValid && result.SecurityToken is JsonWebToken { Alg: SecurityAlgorithms.RsaSha256 } jwt ? jwt : null;
     }
 }

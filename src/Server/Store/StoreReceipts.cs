@@ -19,54 +19,36 @@ public sealed class StoreReceipts
 
     private readonly SigningKey key;
     private readonly string issuer;
-    private readonly JsonWebTokenHandler handler = new() { SetDefaultTimesOnTokenCreation = false, MapInboundClaims = false };
     private readonly TokenValidationParameters validation;
 
     public StoreReceipts(SigningKey key, string projectId)
     {
         this.key = key;
         issuer = "https://" + projectId + ".store.tessaloo/receipts";
-        validation = new TokenValidationParameters
-        {
-            ValidAlgorithms = [SecurityAlgorithms.RsaSha256],
-            IssuerSigningKeys = [key.PublicKey],
-            TryAllIssuerSigningKeys = false,
-            RequireSignedTokens = true,
-            ValidateIssuerSigningKey = true,
-            ValidIssuer = issuer,
-            // A receipt is for ever; it is the order's state that says whether it was delivered.
-            ValidateAudience = false,
-            ValidateLifetime = false,
-            RequireExpirationTime = false,
-        };
+        // A receipt is for ever; it is the order's state that says whether it was delivered.
+        validation = key.Validation(issuer, audience: null);
     }
 
     /// <summary>The public key receipts are checked with, as a JWK's "kid", "n" and "e".</summary>
     public Dictionary<string, object?> PublicKey()
     {
-        var jwk = JsonWebKeyConverter.ConvertFromRSASecurityKey(key.PublicKey);
+        var jwk = key.Jwk();
         return new Dictionary<string, object?> { ["kid"] = key.KeyId, ["n"] = jwk.N, ["e"] = jwk.E };
     }
 
-    public string Sign(ReceiptClaims claims) => handler.CreateToken(new SecurityTokenDescriptor
+    public string Sign(ReceiptClaims claims) => key.Sign(new Dictionary<string, object>
     {
-        Claims = new Dictionary<string, object>
-        {
-            ["iss"] = issuer,
-            [OrderClaim] = claims.OrderId,
-            [ProductClaim] = claims.ProductId,
-            [UserClaim] = claims.UserId,
-            ["iat"] = claims.CompletedAt,
-        },
-        SigningCredentials = new SigningCredentials(key.PrivateKey, SecurityAlgorithms.RsaSha256),
-        TokenType = "JWT",
+        ["iss"] = issuer,
+        [OrderClaim] = claims.OrderId,
+        [ProductClaim] = claims.ProductId,
+        [UserClaim] = claims.UserId,
+        ["iat"] = claims.CompletedAt,
     });
 
     /// <summary>The claims of a receipt this server signed, or null for anything else.</summary>
     public async Task<ReceiptClaims?> VerifyAsync(string receipt)
     {
-        var result = await handler.ValidateTokenAsync(receipt, validation).ConfigureAwait(false);
-        if (!result.IsValid || result.SecurityToken is not JsonWebToken jwt || jwt.Alg != SecurityAlgorithms.RsaSha256)
+        if (await key.VerifyAsync(receipt, validation).ConfigureAwait(false) is not { } jwt)
             return null;
         return jwt.TryGetPayloadValue<string>(OrderClaim, out var orderId)
             && jwt.TryGetPayloadValue<string>(ProductClaim, out var productId)
