@@ -96,7 +96,7 @@ public sealed class EconomyPlayer : Component
 
     private IEnumerator BuyCoinsCo()
     {
-        yield return Until("the home screen and the store", () => home && !popups.hasOpenPopups && IapStore.instance.initializeStep == IapStore.InitializeStep.Finished);
+        yield return Until("the home screen and the store", () => LoopPlayer.home && !popups.hasOpenPopups && IapStore.instance.initializeStep == IapStore.InitializeStep.Finished);
         var panel = MainPanelView.instance!;
         yield return Tap(TabButton(MainPanelView.Tab.Shop));
         var shop = panel.GetTabContentView<ShopTabContentView>()!;
@@ -117,7 +117,7 @@ public sealed class EconomyPlayer : Component
         yield return Wait.Seconds(COINS_WATCH_SECONDS);
         yield return Until("the shop to settle", () => !popups.hasOpenPopups && !pack.processingBuyButtonPressed);
         yield return Tap(TabButton(MainPanelView.Tab.Home));
-        yield return Until("the home tab", () => panel.currentTab == MainPanelView.Tab.Home && home);
+        yield return Until("the home tab", () => panel.currentTab == MainPanelView.Tab.Home && LoopPlayer.home);
     }
 
     /// <summary>Buys the power-up from the level's button, plays until no move is left, buys five, and plays those out too.</summary>
@@ -183,7 +183,7 @@ public sealed class EconomyPlayer : Component
     {
         while (Currency.energy.value > 0)
         {
-            yield return Until("home or the play popup", () => (home && !popups.hasOpenPopups) || LoopPlayer.Shown(popups.GetPopupView<PlayPopupView>()));
+            yield return Until("home or the play popup", () => (LoopPlayer.home && !popups.hasOpenPopups) || LoopPlayer.Shown(popups.GetPopupView<PlayPopupView>()));
             yield return StartLevelCo();
             if (stoppedBecause != null)
             {
@@ -202,7 +202,7 @@ public sealed class EconomyPlayer : Component
             var quit = popups.GetPopupView<QuitPopupView>();
             yield return Until("the quit popup", () => LoopPlayer.Shown(quit));
             yield return TapUntil(quit.SceneObject.Find("ButtonQuit")!, "the level left", () => !quit.isOpen);
-            yield return Until("home", () => home && popups.coroutineQueueComponent.IsCoroutineQueueEmpty() && !popups.hasOpenPopups);
+            yield return Until("home", () => LoopPlayer.home && popups.coroutineQueueComponent.IsCoroutineQueueEmpty() && !popups.hasOpenPopups);
             if (stoppedBecause != null)
             {
                 yield break;
@@ -348,6 +348,4 @@ public sealed class EconomyPlayer : Component
     private T Find<T>(Func<T, bool> match)
         where T : Component =>
         World.FindComponents<T>().First(match);
-
-    private static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
 }

@@ -192,7 +192,7 @@ public class LoopPlayer : Component
     /// <summary>Open, and its opening (which sets it up) and open animation have run.</summary>
     internal static bool Shown(PopupView popup) => popup.isOpen && !popup.opening && PopupManager.instance.coroutineQueueComponent.IsCoroutineQueueEmpty();
 
-    protected static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
+    internal static bool home => MainPanelView.instance is { } panel && panel.SceneObject.ActiveInHierarchy && LevelView.instance?.visible != true;
 }
 
 /// <summary>One level of the loop: won with <paramref name="MovesLeft"/> moves left, its bonus, the coins home showed more, and the level home offers next.</summary>
