@@ -70,7 +70,7 @@ public class LevelViewBenchmarks
         host = new TestWorld();
         folder = Directory.CreateTempSubdirectory("tessaloo-bench-");
         GamePlatform.Configure(new PreferenceStore(Path.Combine(folder.FullName, "preferences.json")), GameResources.Open(), host.WallClock, "English");
-        levelView = LevelScene.Build(host.World);
+        levelView = LevelScene.BuildAlone(host.World);
         host.Step();
     }
 

@@ -36,6 +36,7 @@ internal sealed record AppOptions
                               plays the same way each time; unseeded otherwise
           --backend WHERE     the server to play with: embedded (the game's own, started inside it; the default of
                               Config/BuildSettings.json), none (local data only) or a shared server's base URL
+          --fps               show the frame rate in the top left corner
           --verbose           show every log line on the console, not only warnings and errors
           --version           show the game's version
           --help              show this text
@@ -84,15 +85,18 @@ internal sealed record AppOptions
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The frame rate shown in a corner.</summary>
+    public bool ShowFramesPerSecond { get; init; }
+
     /// <summary>The seed of the game's random numbers; null leaves them unseeded.</summary>
     public ulong? Seed { get; init; }
 
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && ShowVersion == other.ShowVersion && Level == other.Level && Taps.SequenceEqual(other.Taps) && Keys.SequenceEqual(other.Keys)
-        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend && Tab == other.Tab;
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend && Tab == other.Tab && ShowFramesPerSecond == other.ShowFramesPerSecond;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend, Keys.Count, Tab));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend, Keys.Count, HashCode.Combine(Tab, ShowFramesPerSecond)));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -217,6 +221,9 @@ internal sealed record AppOptions
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--fps":
+                    options = options with { ShowFramesPerSecond = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

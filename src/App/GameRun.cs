@@ -12,6 +12,7 @@ using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Game.Model;
 using Orvanta.Tessaloo.Game.Model.Store;
 using Orvanta.Tessaloo.Game.View.Controllers;
+using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Loader.View;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
@@ -56,8 +57,6 @@ internal static class GameRun
 
     /// <summary>Exit code for a backend setting in the build's settings that names no server: the game must be set up differently.</summary>
     public const int BadBackendSetting = 2;
-
-    private static bool backendStarted;
 
     public static int Run(AppOptions options)
     {
@@ -140,12 +139,8 @@ internal static class GameRun
             }
             finally
             {
-                // Their requests end before the server they go to.
+                // Its requests end before the server they go to; the backend's ended with the world.
                 GamePlatform.remoteSettings.Stop();
-                if (backendStarted)
-                {
-                    SyncDatabase.instance.Dispose();
-                }
             }
 
             return 0;
@@ -210,6 +205,7 @@ internal static class GameRun
             preferences.Flush();
         });
         Log.Info($"Window closed after {world.Time.FrameCount} frames");
+        world.UnloadAll();
     }
 
     /// <summary>A level asked for on the command line loads, or the run ends here with the file's fault, before the player's level changes.</summary>
@@ -262,14 +258,25 @@ internal static class GameRun
     }
 
     /// <summary>
-    /// The game on its home screen; with a level asked for, its play popup opens, and the level is played
-    /// when asked. A popup asked for opens over the home screen, or, with a level, over the running level.
+    /// The game from its loader screen to its home screen; with a level asked for, its play popup opens
+    /// once home is there, and the level is played when asked. A popup asked for opens over the home
+    /// screen, or, with a level, over the running level.
     /// </summary>
     private static void BuildScene(World world, AppOptions options, EmbeddedServer? server)
     {
-        var game = GameScenes.Build(world);
-        StartBackend(server);
-        game.GameView.Initialize();
+        if (server != null)
+        {
+            new SceneObject("EmbeddedServerStart").AddComponent<AfterFirstFrame>().Action = server.Begin;
+        }
+
+        FramesPerSecond.shown = options.ShowFramesPerSecond;
+        GameScenes.Start(world);
+        var afterStart = new SceneObject("AfterStartUp").AddComponent<AfterStartUp>();
+        afterStart.Action = () => ApplyOptions(options);
+    }
+
+    private static void ApplyOptions(AppOptions options)
+    {
         if (options.Tab is { } tab)
         {
             MainPanelView.instance!.ShowTab(tab);
@@ -279,7 +286,7 @@ internal static class GameRun
         {
             if (options.Popup != null)
             {
-                OpenPopup(game, options.Popup);
+                OpenPopup(options.Popup);
             }
 
             return;
@@ -293,49 +300,24 @@ internal static class GameRun
         starter.Taps.Keys = options.Keys;
         if (options.Popup is { } name)
         {
-            starter.AfterPlay = () => OpenPopup(game, name);
-        }
-    }
-
-    /// <summary>
-    /// The backend object (signing in to the server, or the stub), the remote settings that follow
-    /// the server, analytics and the in-app store that buys through it, with the main-thread queue their
-    /// answers arrive through.
-    /// </summary>
-    private static void StartBackend(EmbeddedServer? server)
-    {
-        if (server != null)
-        {
-            new SceneObject("EmbeddedServerStart").AddComponent<AfterFirstFrame>().Action = server.Begin;
-        }
-
-        ThreadUtil.Initialize();
-        Tracking.instance.Initialize();
-        new SceneObject("Loader").AddComponent<LoaderView>();
-        _ = RemoteSettingsModel.instance;
-        backendStarted = true;
-        try
-        {
-            IapStore.instance.Initialize();
-        }
-        catch (Exception e)
-        {
-            Log.Error("Error on IapStore init: " + e.Message);
+            starter.AfterPlay = () => OpenPopup(name);
         }
     }
 
     /// <summary>Opens the popup whose holder is named <paramref name="name"/>, as a screen to look at.</summary>
-    private static void OpenPopup(LoadedGame game, string name)
+    private static void OpenPopup(string name)
     {
-        var popup = game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).FirstOrDefault(p => p.popupName == name)
-            ?? throw new InvalidOperationException($"No popup {name}; the popups are {string.Join(", ", game.Popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).Select(p => p.popupName))}");
+        var popups = PopupManager.instance;
+        var popup = popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).FirstOrDefault(p => p.popupName == name)
+            ?? throw new InvalidOperationException($"No popup {name}; the popups are {string.Join(", ", popups.SceneObject.GetComponentsInChildren<PopupView>(includeInactive: true).Select(p => p.popupName))}");
         if (popup is PausePopupView or QuitPopupView or BuyMovesPopupView or WinPopupView)
         {
             // The popups of a running level are shown over it, or over the player's current level loaded behind them.
-            var level = game.LevelView.level ?? LevelLoader.LoadLevel(User.instance.currentLevelNumberCapped, initialize: true);
-            if (game.LevelView.level == null)
+            var levelView = LevelView.instance!;
+            var level = levelView.level ?? LevelLoader.LoadLevel(User.instance.currentLevelNumberCapped, initialize: true);
+            if (levelView.level == null)
             {
-                game.LevelView.Initialize(level, autoSize: true);
+                levelView.Initialize(level, autoSize: true);
             }
 
             if (popup is WinPopupView win)
@@ -358,7 +340,7 @@ internal static class GameRun
             return;
         }
 
-        game.Popups.OpenPopup(popup);
+        popups.OpenPopup(popup);
     }
 
     private static void RunHeadless(AppOptions options, PreferenceStore preferences, IWallClock clock, EmbeddedServer? server)
@@ -376,6 +358,7 @@ internal static class GameRun
         }
 
         watch.Stop();
+        world.UnloadAll();
         preferences.Flush();
         Log.Info($"Ran {frames} frames headless ({frames / 60.0:0.##} s of game time) in {watch.Elapsed.TotalMilliseconds:0} ms");
     }

@@ -11,16 +11,8 @@ internal static class SceneContent
     /// </summary>
     public static T BuildIn<T>(World world, string sceneName, Func<T> build)
     {
-        var scene = world.FindScene(sceneName) ?? world.CreateScene(sceneName);
-        var active = world.ActiveScene;
-        world.ActiveScene = scene;
-        try
-        {
-            return build();
-        }
-        finally
-        {
-            world.ActiveScene = active;
-        }
+        T built = default!;
+        world.BuildInScene(sceneName, () => built = build());
+        return built;
     }
 }

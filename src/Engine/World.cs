@@ -27,6 +27,8 @@ public sealed class World
     private static World? current;
     private readonly List<Scene> scenes = [];
     private readonly List<Scene> pendingUnloads = [];
+    private readonly Queue<SceneLoading> pendingLoads = [];
+    private readonly List<SceneLoading> finishingUnloads = [];
 
     public World(IFrameClock frameClock, IWallClock wallClock, ulong? randomSeed = null)
     {
@@ -74,6 +76,9 @@ public sealed class World
 
     public SortingLayers SortingLayers { get; } = new();
 
+    /// <summary>The scenes <see cref="LoadSceneAsync"/> can load by name.</summary>
+    public SceneLibrary SceneLibrary { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The canvases enabled on active objects: hit tests walk only the branches that lead to them.</summary>
@@ -109,6 +114,50 @@ public sealed class World
         pendingUnloads.Add(scene);
     }
 
+    /// <summary>
+    /// Runs <paramref name="build"/> with the scene <paramref name="sceneName"/> (made when missing) as
+    /// the active one, so the objects it makes land there; the active scene is restored after.
+    /// </summary>
+    public void BuildInScene(string sceneName, Action build)
+    {
+        var scene = FindScene(sceneName) ?? CreateScene(sceneName);
+        var active = ActiveScene;
+        ActiveScene = scene;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            ActiveScene = active;
+        }
+    }
+
+    /// <summary>
+    /// Loads a scene of the library beside the present ones. One queued scene is built at the start of
+    /// each frame, before that frame's start hooks, so its objects start in the frame they appear.
+    /// </summary>
+    public SceneLoading LoadSceneAsync(string name)
+    {
+        if (!SceneLibrary.Contains(name))
+        {
+            throw new InvalidOperationException($"Scene {name} is not in the library");
+        }
+
+        var loading = new SceneLoading(name);
+        pendingLoads.Enqueue(loading);
+        return loading;
+    }
+
+    /// <summary>Unloads a scene as <see cref="UnloadScene"/> does; done once it has left the world.</summary>
+    public SceneLoading UnloadSceneAsync(Scene scene)
+    {
+        UnloadScene(scene);
+        var unloading = new SceneLoading(scene.Name);
+        finishingUnloads.Add(unloading);
+        return unloading;
+    }
+
     /// <summary>All components of type T in all scenes, inactive ones included, in hierarchy order.</summary>
     public List<T> FindComponents<T>()
         where T : class => scenes.SelectMany(s => s.FindComponents<T>()).ToList();
@@ -122,6 +171,7 @@ public sealed class World
         current = this;
         Time.Advance(FrameClock.NextFrameSeconds());
         ((IFrameService)Input).BeginFrame(this);
+        BuildNextScene();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         ((IFrameService)Tweens).Advance(this);
@@ -133,6 +183,22 @@ public sealed class World
 
         // Last, so a sound started anywhere in the frame is heard from this frame on.
         ((IFrameService)Audio).Advance(this);
+        FinishDestroys();
+    }
+
+    /// <summary>Unloads every scene at once, their destroy hooks included, as the app does when it quits.</summary>
+    public void UnloadAll()
+    {
+        foreach (var scene in scenes.ToArray())
+        {
+            UnloadScene(scene);
+        }
+
+        FinishDestroys();
+    }
+
+    private void FinishDestroys()
+    {
         Lifecycle.RunDestroys();
         foreach (var scene in pendingUnloads)
         {
@@ -141,5 +207,22 @@ public sealed class World
         }
 
         pendingUnloads.Clear();
+        foreach (var unloading in finishingUnloads)
+        {
+            unloading.Finish();
+        }
+
+        finishingUnloads.Clear();
+    }
+
+    private void BuildNextScene()
+    {
+        if (!pendingLoads.TryDequeue(out var loading))
+        {
+            return;
+        }
+
+        BuildInScene(loading.SceneName, SceneLibrary.Get(loading.SceneName));
+        loading.Finish();
     }
 }

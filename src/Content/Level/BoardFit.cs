@@ -26,9 +26,6 @@ public sealed class BoardFit : Component
     public const int DefaultColumns = 8;
     public const int DefaultRows = 12;
 
-    /// <summary>The clip on the level view's content, set to the loaded board's cells.</summary>
-    public ClipArea? Clip;
-
     private Orvanta.Tessaloo.Levels.Model.Level? fitted;
     private Vector2 cells = new(DefaultColumns, DefaultRows);
     private Vector2 boardCentre;
@@ -95,9 +92,9 @@ public sealed class BoardFit : Component
         var area = new Rect(offset.X + minX - 0.5f, offset.Y + minY - 0.5f, cells.X, cells.Y);
         var world = view.contentChild.TransformPoint(new Vector3(area.Center, 0));
         boardCentre = new Vector2(world.X, world.Y);
-        if (Clip != null)
+        if (view.contentChild.GetComponent<ClipArea>() is { } clip)
         {
-            Clip.Area = area;
+            clip.Area = area;
         }
     }
 }

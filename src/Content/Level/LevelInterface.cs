@@ -75,7 +75,7 @@ public static class LevelInterface
         // The backdrop fills the whole window; the bars keep to the part the system leaves free.
         var safe = new SceneObject("SafeArea", ui);
         safe.AddComponent<UiRect>();
-        safe.AddComponent<SafeAreaFit>();
+        safe.AddComponent<KeepInSafeArea>();
         BuildTop(safe);
         BuildBottomBar(safe);
     }

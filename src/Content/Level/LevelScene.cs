@@ -42,8 +42,6 @@ public static class LevelScene
     /// <summary>How much larger a combined bomb's blast is than a single bomb's.</summary>
     public const float LargeEffectScale = 2;
 
-    private static readonly Color Night = Color.FromHex("#1B1F4A");
-
     /// <summary>Tints of the solve effects.</summary>
     private static readonly Color GoldTint = Color.FromHex("#FFE27A");
     private static readonly Color FrostTint = Color.FromHex("#CFF3FF");
@@ -63,22 +61,22 @@ public static class LevelScene
         }
     }
 
+    /// <summary>The level scene as the game loads it: it draws through the loader's camera and takes the loader's input.</summary>
     public static LevelView Build(World world)
     {
         AddSortingLayers(world);
-
-        var rig = new SceneObject("Camera Rig");
-        var fit = rig.AddComponent<BoardFit>();
-        var cameraObject = new SceneObject("Main Camera", rig) { LocalPosition = new Vector3(0, 0, -10) };
-        cameraObject.AddComponent<Camera>().BackgroundColor = Night;
-        cameraObject.AddComponent<ScreenShake>();
-
         var root = new SceneObject("Level");
         var effects = new Effects(root);
-        var levelView = BuildLevelView(root, effects);
-        fit.Clip = levelView.contentChild.GetComponent<ClipArea>();
+        return BuildLevelView(root, effects);
+    }
+
+    /// <summary>The level scene on its own, with the camera and input the loader would give it, for playing levels without the rest of the game.</summary>
+    public static LevelView BuildAlone(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        CameraRig.Build();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        return levelView;
+        return Build(world);
     }
 
     private static LevelView BuildLevelView(SceneObject root, Effects effects)

@@ -15,7 +15,7 @@ namespace Orvanta.Content.Popups;
 
 /// <summary>
 /// The popup scene: the <see cref="PopupManager"/> with one holder per popup, each built by its
-/// popup's content class, and the shared close panel. Taps need the level scene's event system.
+/// popup's content class, and the shared close panel. Taps come through the loader's event system.
 /// </summary>
 public static class PopupsScene
 {
@@ -75,22 +75,19 @@ public static class PopupsScene
         PurchaseFailedPopup.PurchaseFailedPopupContent.Build,
         SandboxPurchasePopup.SandboxPurchasePopupContent.Build,
         ControlsPopup.ControlsPopupContent.Build,
+        UpdateRequiredPopup.UpdateRequiredPopupContent.Build,
     ];
 
     /// <summary>Builds the scene "Popups" in <paramref name="world"/> and returns its manager, with every popup registered and hidden.</summary>
     public static PopupManager Build(World world)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        if (!world.SortingLayers.Contains(PopupView.POPUPS_SORTING_LAYER))
-        {
-            world.SortingLayers.Add(PopupView.POPUPS_SORTING_LAYER);
-        }
-
+        AddSortingLayer(world);
         return SceneContent.BuildIn(world, SceneName, () =>
         {
-            // Built inactive and activated whole, so the manager registers a complete tree.
+            // Built inactive and switched on whole once the scene is in, so the manager registers a complete tree.
             var root = new SceneObject("PopupManager");
             root.SetActive(false);
+            root.AddComponent<ActivateOnStart>();
             foreach (var build in Popups)
             {
                 build(root);
@@ -102,9 +99,18 @@ public static class PopupsScene
             root.AddComponent<CoroutineQueueComponent>();
             var manager = root.AddComponent<PopupManager>();
             manager.openAudioClip = GameSounds.Click;
-            root.SetActive(true);
             return manager;
         });
+    }
+
+    /// <summary>The popups' sorting layer, in front of those added before it.</summary>
+    public static void AddSortingLayer(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!world.SortingLayers.Contains(PopupView.POPUPS_SORTING_LAYER))
+        {
+            world.SortingLayers.Add(PopupView.POPUPS_SORTING_LAYER);
+        }
     }
 
     private static void BuildClosePanel(SceneObject root)

@@ -15,6 +15,20 @@ public static class AppInfo
         : OperatingSystem.IsLinux() ? "Linux"
         : System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 
+    /// <summary>The time since the operating system started this process.</summary>
+    public static TimeSpan SinceProcessStart
+    {
+        get
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+
+            // The operating system gives the start on the system clock, so only the system clock measures from it.
+#pragma warning disable RS0030
+            return DateTime.Now - process.StartTime;
+#pragma warning restore RS0030
+        }
+    }
+
     private static string VersionOf(Assembly? assembly)
     {
         var version = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion

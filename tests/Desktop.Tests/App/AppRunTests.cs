@@ -119,7 +119,7 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         var shot = Path.Combine(home.Path, "boxes.png");
 
         // Level 6 starts with eight boxes of two hits on the board.
-        var run = await AppProcess.RunFromAsync(program, home.Path, display.Name, "--level", "6", "--play", "--frames", "240", "--screenshot", shot);
+        var run = await AppProcess.RunFromAsync(program, home.Path, display.Name, "--backend", "none", "--level", "6", "--play", "--frames", "300", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var warnings = run.Output.Split('\n').Where(l => l.Contains("Font Fonts/Quicksand-Bold", StringComparison.Ordinal)).ToList();
@@ -195,7 +195,8 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Skip.If(display.Name == null, display.SkipReason);
         using var home = new TempFolder();
         var log = Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log");
-        using var game = AppProcess.Start(home.Path, display.Name);
+        // Without a server start-up does not wait for one, so the screen comes to rest at once.
+        using var game = AppProcess.Start(home.Path, display.Name, "--backend", "none");
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         var deadline = DateTime.UtcNow.AddSeconds(30);

@@ -40,16 +40,18 @@ public class BackendRunTests(VirtualDisplay display) : IClassFixture<VirtualDisp
     }
 
     [SkippableFact]
-    public async Task A_server_that_cannot_be_reached_leaves_the_level_playable_with_one_warning()
+    public async Task A_server_that_cannot_be_reached_delays_home_by_the_event_wait_and_is_told_once()
     {
         Skip.If(display.Name == null, display.SkipReason);
         using var home = new TempFolder();
 
-        var run = await AppProcess.RunAsync(home.Path, display.Name, "--backend", "http://127.0.0.1:1", "--level", "1", "--play", "--frames", "600");
+        // Start-up waits 20 s for the league event that cannot come, then the game goes home.
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--backend", "http://127.0.0.1:1", "--frames", "1500");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var log = LogOf(home.Path);
-        Assert.Contains("Playing level 1", log);
+        Assert.Contains("No response for current event during timeout!", log);
+        Assert.True(log.IndexOf("No response for current event during timeout!", StringComparison.Ordinal) < log.IndexOf("GameView.Home", StringComparison.Ordinal));
         // Both the sign-in and the remote settings failed; the player is told once.
         Assert.Contains("anonymous sign-in failed", log);
         var warning = Assert.Single(run.Output.Split('\n'), line => line.Contains("Backend", StringComparison.Ordinal));

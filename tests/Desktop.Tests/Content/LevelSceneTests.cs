@@ -78,7 +78,7 @@ public sealed class LevelSceneTests : IDisposable
     public LevelSceneTests()
     {
         GamePlatform.Configure(new PreferenceStore(Path.Combine(folder.FullName, "preferences.json")), GameResources.Open(), t.WallClock, "English");
-        levelView = LevelScene.Build(t.World);
+        levelView = LevelScene.BuildAlone(t.World);
     }
 
     public void Dispose()

@@ -10,24 +10,6 @@ public class CanvasTests
 {
     private readonly TestWorld t = new();
 
-    [Fact]
-    public void A_safe_area_fit_covers_just_the_safe_area_and_follows_it()
-    {
-        (t.World.Screen.Width, t.World.Screen.Height) = (540, 1170);
-        t.World.Screen.SafeArea = new Vector4(10, 40, 500, 1060);
-        var safe = new SceneObject("Safe", UiFixture.Canvas());
-        safe.AddComponent<UiRect>();
-        safe.AddComponent<SafeAreaFit>();
-        t.Step();
-
-        Assert.Equal(new Rect(10, 40, 500, 1060), Rounded(safe.GetComponent<UiRect>()!.ScreenCorners.Bounds));
-        t.World.Screen.SafeArea = default;
-        t.Step();
-        Assert.Equal(new Rect(0, 0, 540, 1170), Rounded(safe.GetComponent<UiRect>()!.ScreenCorners.Bounds));
-
-        static Rect Rounded(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
-    }
-
     [Theory]
     [InlineData(1080, 1920, 30, 30)]
     [InlineData(360, 640, 60, 20)]

@@ -13,6 +13,7 @@ public sealed class GameScenesTests
         game.World.Step(3);
 
         Assert.NotNull(game.GameView);
+        Assert.Equal("", string.Join("|", game.Log.Errors.Concat(game.Log.Warnings)));
         Assert.False(game.LevelView.visible);
         Assert.Empty(game.Log.Errors);
         Assert.Empty(game.Log.Warnings);

@@ -13,27 +13,33 @@ namespace Orvanta.Tessaloo.Tests.Support;
 /// <summary>
 /// The shipped game, headless: a fresh player (own preference file, the shipped resources, a manual
 /// UTC clock) and every shipped scene built into one test world on a manual frame clock. Nothing runs
-/// until the test starts it (<see cref="GameView.Initialize"/>, or a popup of its own).
+/// until the test starts it (<see cref="GameView.Initialize"/>, or a popup of its own); or, when asked,
+/// the game as it starts, from the loader's scene on.
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
     private readonly ulong seed;
+    private readonly bool startsUp;
+    private LoadedGame? loaded;
 
     /// <param name="player">Sets up the stored state of a returning player before the scenes are built.</param>
     /// <param name="resourceFolder">Resources in place of the shipped ones, for a test that changes one file.</param>
-    public ShippedGame(ulong seed = 1, string language = "English", Action<GameTestContext>? player = null, string? resourceFolder = null)
+    /// <param name="startsUp">Builds only the loader's scene, which loads the others frame by frame and starts the game flow.</param>
+    public ShippedGame(ulong seed = 1, string language = "English", Action<GameTestContext>? player = null, string? resourceFolder = null, bool startsUp = false)
     {
         this.seed = seed;
+        this.startsUp = startsUp;
         Game = new GameTestContext(language, resourceFolder);
         player?.Invoke(Game);
-        (World, Loaded) = BuildWorld();
+        World = BuildWorld();
     }
 
     public TestWorld World { get; private set; }
 
     public GameTestContext Game { get; }
 
-    public LoadedGame Loaded { get; private set; }
+    /// <summary>The game's parts; once start-up has loaded every scene when the game starts up.</summary>
+    public LoadedGame Loaded => loaded ??= GameScenes.Loaded();
 
     public PopupManager Popups => Loaded.Popups;
 
@@ -62,9 +68,14 @@ public sealed class ShippedGame : IDisposable
     /// <param name="beforeInitialize">What start-up does in the new world before the game flow begins (signing in, asking for the event).</param>
     public void Restart(Action? beforeInitialize = null)
     {
+        if (startsUp)
+        {
+            throw new InvalidOperationException("A game that starts up starts its game flow itself");
+        }
+
         Unload();
         Game.Restart();
-        (World, Loaded) = BuildWorld();
+        World = BuildWorld();
         beforeInitialize?.Invoke();
         GameView.Initialize();
         SettlePopups();
@@ -138,11 +149,21 @@ public sealed class ShippedGame : IDisposable
         Game.Dispose();
     }
 
-    private (TestWorld World, LoadedGame Loaded) BuildWorld()
+    private TestWorld BuildWorld()
     {
         var world = new TestWorld(seed: seed);
         world.World.Audio.OutputAttached = false;
-        return (world, GameScenes.Build(world.World));
+        if (startsUp)
+        {
+            loaded = null;
+            GameScenes.Start(world.World);
+        }
+        else
+        {
+            loaded = GameScenes.Build(world.World);
+        }
+
+        return world;
     }
 
     private void Unload()

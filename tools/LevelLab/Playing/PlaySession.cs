@@ -44,7 +44,7 @@ public sealed class PlaySession : IDisposable
         }
 
         this.world = world;
-        levelView = LevelScene.Build(world);
+        levelView = LevelScene.BuildAlone(world);
         world.Frame();
     }
 

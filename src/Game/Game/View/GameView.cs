@@ -141,6 +141,13 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
 
     public void OpenPausePopup() => PopupManager.instance.OpenPopup<PausePopupView>();
 
+    /// <summary>Opens the game's download page, where a newer version is.</summary>
+    public void OpenStoreURL()
+    {
+        Log.Info("OpenStoreURL");
+        GamePlatform.OpenLink(GamePlatform.buildSettings.storeUrl);
+    }
+
     public IEnumerator BuyPowerUpCo(PowerUp powerUp)
     {
         ArgumentNullException.ThrowIfNull(powerUp);

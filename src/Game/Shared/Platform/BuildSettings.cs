@@ -11,6 +11,9 @@ public sealed class BuildSettings
     /// <summary>The web page of the privacy policy, opened from the settings.</summary>
     public string privacyPolicyUrl = string.Empty;
 
+    /// <summary>The game's download page, opened when the remote settings ask for a newer version.</summary>
+    public string storeUrl = string.Empty;
+
     /// <summary>
     /// Which server the game talks to: "embedded" (its own, inside the game's process), "none", or a
     /// shared server's base URL; see <see cref="BackendChoice"/>. The command line's --backend overrides it.

@@ -22,6 +22,13 @@ public static class GamePlatform
     [ResetBetweenRuns]
     internal static Func<string, bool>? linkOpener;
 
+    /// <summary>Stands in for the app's own version in tests of the start-up's version check; null is the real one.</summary>
+    [ResetBetweenRuns]
+    internal static string? appVersionOverride;
+
+    /// <summary>The running app's version ("1.4.2").</summary>
+    public static string appVersion => appVersionOverride ?? AppInfo.Version;
+
     public static PreferenceStore preferences => preferenceStore ?? throw NotConfigured();
 
     public static TextResources resources => textResources ?? throw NotConfigured();
