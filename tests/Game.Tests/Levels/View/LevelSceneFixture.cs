@@ -169,7 +169,7 @@ public sealed class LevelSceneFixture : IDisposable
         ];
         return fixedStates
             .Concat(Enumerable.Range(0, 4).Select(i => "IceTile_Solve" + i))
-            .Concat(Enumerable.Range(0, 6).Select(i => "MultiBoxTile_Solve" + i))
+            .Concat(Enumerable.Range(1, 5).Select(i => "MultiBoxTile_Solve" + i))
             .Concat(Enumerable.Range(0, 5).Select(i => "ShellTile_Solve" + i));
     }
 

@@ -42,7 +42,12 @@ public sealed class MultiBoxTileView : TileView
         }
 
         yield return PlaySolveAnimationCo();
-        UpdateState();
+
+        // A hit during the animation may have broken the last layer; its own solve removes the box.
+        if (!box.solved)
+        {
+            UpdateState();
+        }
     }
 
     private void OnTileSolved(Level level, Move move, Tile solvedTile)
