@@ -44,12 +44,14 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
     /// <paramref name="name"/> when the desktop's icon theme has an icon of that name for an app (the
     /// game's installer puts one there), otherwise empty, so the server shows none rather than a broken one.
     /// </summary>
-    public static string InstalledIcon(string name)
+    public static string InstalledIcon(string name) =>
+        InstalledIcon(name, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The same, looked up in the icon themes that a desktop's environment and home folder give.</summary>
+    internal static string InstalledIcon(string name, Func<string, string?> variable, string home)
     {
-        var home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var dataHome = string.IsNullOrEmpty(home) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share") : home;
-        var dirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
-        var dataDirs = (string.IsNullOrEmpty(dirs) ? "/usr/local/share:/usr/share" : dirs).Split(':', StringSplitOptions.RemoveEmptyEntries);
+        var dataHome = variable("XDG_DATA_HOME") is { Length: > 0 } set ? set : Path.Combine(home, ".local", "share");
+        var dataDirs = (variable("XDG_DATA_DIRS") is { Length: > 0 } dirs ? dirs : "/usr/local/share:/usr/share").Split(':', StringSplitOptions.RemoveEmptyEntries);
         foreach (var folder in dataDirs.Prepend(dataHome))
         {
             var theme = Path.Combine(folder, "icons", "hicolor");
