@@ -50,7 +50,8 @@ public sealed class NotificationsView : InstanceView<NotificationsView>
         var energy = Currency.energy;
         if (!energy.HasEnoughForPlayingLevel())
         {
-            var seconds = energy.secondsUntilFullEnergy;
+            // To the moment the last life is back: the current interval's rest counts, so the notification is not up to an interval late.
+            var seconds = energy.GetTimeUntilValueReached(energy.maxValue);
             var name = PublicProfile.me?.name;
             var title = string.IsNullOrEmpty(name)
                 ? L10n.GetString("You now have full lives")

@@ -55,9 +55,12 @@ public sealed class NotificationsViewTests : IClassFixture<NotificationBus>, IDi
         PublicProfile.me.name = name;
         Currency.energy.value = 0;
 
+        // Ten minutes into the first life's half hour, the lives are full 20 minutes and four intervals later.
+        Game.Game.Clock.Advance(TimeSpan.FromSeconds(600));
+        const int secondsToFull = SecondsToFullFromEmpty - 600;
         GoToBackground();
-        Assert.True(Game.Log.Contains("Scheduled energy notification in " + SecondsToFullFromEmpty + " seconds"));
-        Game.Game.Clock.Advance(TimeSpan.FromSeconds(SecondsToFullFromEmpty - 1));
+        Assert.True(Game.Log.Contains("Scheduled energy notification in " + secondsToFull + " seconds"));
+        Game.Game.Clock.Advance(TimeSpan.FromSeconds(secondsToFull - 1));
         Game.World.Step();
         Assert.Contains(Service.Scheduled, n => n.Id == (int)NotificationsView.Ids.FullEnergy);
 
