@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # The system libraries the window, its tests and the software renderer need on Debian:
 # a virtual screen for headless machines, and Mesa's software OpenGL; PostgreSQL for the server's tests;
-# and the desktop's own checkers of the menu entry and the software centre's description (packaging/).
+# a session bus for the desktop notifications' tests; and the desktop's own checkers of the menu entry and the software centre's description (packaging/).
 set -euo pipefail
-packages=(xvfb xauth libgl1-mesa-dri libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 postgresql desktop-file-utils appstream)
+packages=(xvfb xauth libgl1-mesa-dri libgl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 postgresql dbus-daemon desktop-file-utils appstream)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -8,8 +8,8 @@ namespace Orvanta.Content.Audio;
 
 /// <summary>
 /// The audio scene: the <see cref="AudioManager"/> with its effects source and the two music sources,
-/// routed to the mixer's "Effects" and "Music" groups. The music loops render on worker threads
-/// while the other scenes load, so start-up does not wait for them.
+/// routed to the mixer's "Effects" and "Music" groups, and the <see cref="NotificationsView"/>. The
+/// music loops render on worker threads while the other scenes load, so start-up does not wait for them.
 /// </summary>
 public static class AudioScene
 {
@@ -29,6 +29,7 @@ public static class AudioScene
             Music(Source(root, AudioManager.HOME_BACKGROUND_CHILD, "Music", loop: true), () => GameMusic.Home);
             var manager = root.AddComponent<AudioManager>();
             manager.audioMixer = world.Audio.Mixer;
+            root.AddComponent<NotificationsView>();
             root.SetActive(true);
             return manager;
         });

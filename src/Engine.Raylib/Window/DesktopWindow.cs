@@ -20,7 +20,8 @@ namespace Orvanta.Engine.Raylib.Window;
 /// display refresh. Each frame: input, screen size, the world's frame, the draw list, drawing, sound.
 /// Nothing pauses while the window is unfocused or minimised, but a picture that did not change is not
 /// drawn again and a window at rest runs fewer frames (<see cref="FramePacing"/>); while it is
-/// minimised the music fades out.
+/// minimised the music fades out. A window minimised or not focused puts the app in the background
+/// (<see cref="Orvanta.Engine.Platform.ScreenInfo.InBackground"/>).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -149,6 +150,7 @@ public sealed class DesktopWindow : IDisposable
             }
 
             world.Audio.InBackground = minimised;
+            world.Screen.InBackground = minimised || !focused;
             UpdateScreen();
             world.Frame();
             UpdateCursor(frames);

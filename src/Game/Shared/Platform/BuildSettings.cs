@@ -5,6 +5,13 @@ public sealed class BuildSettings
 {
     public const string RESOURCE_PATH = "Config/BuildSettings";
 
+    /// <summary>Whether this is a build for development, with its debug helpers.</summary>
+#if DEBUG
+    public static readonly bool isDebugBuild = true;
+#else
+    public static readonly bool isDebugBuild = false;
+#endif
+
     /// <summary>Where the player's support mails go.</summary>
     public string supportEmailAddress = string.Empty;
 

@@ -11,6 +11,7 @@ using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Events;
 using Orvanta.Tessaloo.Shared.Model.Leagues;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
+using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Shared.View.Utils;
 
@@ -31,11 +32,7 @@ public sealed partial class HomeTabContentView : TabContentView
     public const float PLAY_BUTTON_TEXT_DELAY = 0.5f;
 
     /// <summary>Builds for development let the player pick the level to play.</summary>
-#if DEBUG
-    public static readonly bool DEBUG_BUILD = true;
-#else
-    public static readonly bool DEBUG_BUILD = false;
-#endif
+    public static readonly bool DEBUG_BUILD = BuildSettings.isDebugBuild;
 
     private Button? playButtonButton;
     private Animator? playButtonAnimator;
