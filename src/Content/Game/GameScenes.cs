@@ -3,6 +3,7 @@ using Orvanta.Content.Audio;
 using Orvanta.Content.Home;
 using Orvanta.Content.Level;
 using Orvanta.Content.Popups;
+using Orvanta.Content.Tutorials;
 using Orvanta.Engine;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
@@ -13,7 +14,7 @@ using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Content.Game;
 
-/// <summary>The scenes of the shipped game, loaded into one world: audio, popups, the level and the game flow around it.</summary>
+/// <summary>The scenes of the shipped game, loaded into one world: audio, popups, tutorials, the level and the game flow around it.</summary>
 public static class GameScenes
 {
     public const string GameSceneName = "Game";
@@ -30,6 +31,7 @@ public static class GameScenes
         LevelScene.AddSortingLayers(world);
         var audio = AudioScene.Build(world);
         var popups = PopupsScene.Build(world);
+        TutorialsScene.Build(world);
         var levelView = LevelScene.Build(world);
         levelView.Show(false);
         var gameView = BuildGameScene(world);

@@ -7,6 +7,7 @@ using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Shared.View;
+using Orvanta.Tessaloo.Tutorials.View;
 
 namespace Orvanta.Tessaloo.Tests.Support;
 
@@ -114,7 +115,7 @@ public sealed class ShippedGame : IDisposable
         GameView.OnPlay += OnPlay;
         try
         {
-            GameView.LoadLevelAndOpenPlayPopup();
+            PressHomePlay();
             Tap(WaitForPopup<PlayPopupView>(), "PlayButton");
             World.StepUntil(() => played || (Popups.IsPopupOpen<PlayPopupView>() && LevelView.level == null), 60 * 20);
 
@@ -126,6 +127,22 @@ public sealed class ShippedGame : IDisposable
         {
             GameView.OnPlay -= OnPlay;
         }
+    }
+
+    /// <summary>
+    /// Opens the play popup of the player's level as the home tab's play button does; while the welcome
+    /// leads a new player to that button, the button itself is tapped once the welcome waits for it.
+    /// </summary>
+    public void PressHomePlay()
+    {
+        if (TutorialsView.instance?.currentTutorialView is WelcomeTutorialView welcome)
+        {
+            World.StepUntil(() => welcome.waitingForPlay && welcome.homePlayButton.Enabled, 60 * 10);
+            World.TapObject(welcome.homePlayButton.SceneObject);
+            return;
+        }
+
+        GameView.LoadLevelAndOpenPlayPopup();
     }
 
     /// <summary>A harness on the level the game flow is playing, for taps on the board.</summary>

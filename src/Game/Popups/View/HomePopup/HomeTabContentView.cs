@@ -37,7 +37,8 @@ public sealed partial class HomeTabContentView : TabContentView
     public static readonly bool DEBUG_BUILD = false;
 #endif
 
-    private Button? playButtonButton;
+    /// <summary>The play button's button; a tutorial leads the player to it.</summary>
+    public Button? playButtonButton { get; private set; }
     private Animator? playButtonAnimator;
     private Label[] playButtonTexts = [];
     private TextField? levelInputField;
