@@ -282,7 +282,7 @@ public static class TutorialsScene
         }
 
         var play = StepObject(tutorial, 2);
-        Bubble(play, Step(L10n.GetString("Tap Play to start your first level!"), BubblePlace.Top, tail: BubbleTail.None));
+        Bubble(play, Step(L10n.GetString("Tap here to play your first level!"), BubblePlace.Middle, tail: BubbleTail.Down));
         Pointer(play);
         tutorial.AddComponent<WelcomeTutorialView>();
     }

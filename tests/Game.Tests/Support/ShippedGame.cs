@@ -6,6 +6,7 @@ using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
+using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Tutorials.View;
 
@@ -30,7 +31,22 @@ public sealed class ShippedGame : IDisposable
         (World, Loaded) = BuildWorld();
     }
 
+    /// <summary>A level no tutorial narrows, for tests of play itself: the welcome and the tutorials have their own tests.</summary>
+    public const int PLAIN_LEVEL = 8;
+
     public TestWorld World { get; private set; }
+
+    /// <summary>A returning player at level 2: home shows no welcome, and every home button works.</summary>
+    public static Action<GameTestContext> PastTheWelcome => AtLevel(2);
+
+    /// <summary>A returning player whose current level is <see cref="PLAIN_LEVEL"/>.</summary>
+    public static Action<GameTestContext> AtPlainLevel => AtLevel(PLAIN_LEVEL);
+
+    public static Action<GameTestContext> AtLevel(int levelNumber) => _ =>
+    {
+        User.instance.currentLevelNumberUncapped = levelNumber;
+        User.instance.Save();
+    };
 
     public GameTestContext Game { get; }
 

@@ -19,7 +19,7 @@ public abstract class EnterHomeTutorialView : TutorialView
 
     public void OnBeforeHome()
     {
-        if (ShouldRequestActivation())
+        if (live && ShouldRequestActivation())
         {
             RequestActivation();
         }

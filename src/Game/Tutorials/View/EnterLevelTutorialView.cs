@@ -36,7 +36,7 @@ public abstract class EnterLevelTutorialView : TutorialView
     public void OnBeforePlay(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        if (ShouldRequestActivation(level))
+        if (live && ShouldRequestActivation(level))
         {
             RequestActivation();
         }
@@ -47,7 +47,10 @@ public abstract class EnterLevelTutorialView : TutorialView
     public void OnPlay()
     {
         GameView.OnPlay -= OnPlay;
-        StartRoutine(OnPlayCo());
+        if (live)
+        {
+            StartRoutine(OnPlayCo());
+        }
     }
 
     public virtual bool ShouldRequestActivation(Level level)
@@ -141,7 +144,7 @@ public abstract class EnterLevelTutorialView : TutorialView
     private void OnBeforeHome()
     {
         GameView.OnPlay -= OnPlay;
-        if (isCurrent)
+        if (live && isCurrent)
         {
             Abort();
         }

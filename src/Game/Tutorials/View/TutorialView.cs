@@ -28,6 +28,12 @@ public abstract partial class TutorialView : BaseView
 
     public TutorialsView tutorialsView => TutorialsView.instance ?? throw new InvalidOperationException("No TutorialsView");
 
+    /// <summary>
+    /// This tutorial's scene is the live one. The game flow's events are static, so a tutorial of a
+    /// scene that was left behind (another world) must not answer them.
+    /// </summary>
+    protected bool live => TutorialsView.instance is { } registry && SceneObject.IsDescendantOf(registry.SceneObject);
+
     /// <summary>The running tutorial is this one.</summary>
     public bool isCurrent => TutorialsView.instance?.currentTutorialView == this;
 
