@@ -12,6 +12,7 @@ using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Shared.Model.Localizations;
 using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Tutorials.View;
+using SkiaSharp;
 using static Orvanta.Content.Level.Keys;
 using static Orvanta.Content.UiParts;
 using Color = Orvanta.Engine.Rendering.Color;
@@ -50,6 +51,10 @@ public static class TutorialsScene
     private static readonly Lazy<Sprite> HandSprite = new(() => new Sprite("TutorialHand", TutorialArt.Hand(), HandSize));
 
     private static readonly Dictionary<BubbleTail, Sprite> BubbleSprites = [];
+
+    private static readonly Vector2 HintSize = new(720, 100);
+
+    private static readonly Lazy<Sprite> HintSprite = new(() => new Sprite("TutorialHint", PanelArt.Create(new SKColor(0x4A, 0x3D, 0x8F), new SKColor(0x3A, 0x2F, 0x6B), new SKColor(0x2A, 0x21, 0x52)), HintSize));
 
     private static readonly Color Dim = new(0.04f, 0.04f, 0.12f, 0.55f);
 
@@ -262,7 +267,7 @@ public static class TutorialsScene
         var tutorial = Stretched(new SceneObject("WelcomeTutorial", root));
         var intro = StepObject(tutorial, 1, IntroState());
         var card = Stretched(new SceneObject("Intro", intro));
-        var dim = card.AddComponent<Image>();
+        var dim = Stretched(new SceneObject("Dim", card)).AddComponent<Image>();
         dim.Color = Dim;
         dim.RaycastTarget = false;
         var panel = Centred(card, "Panel", new Vector2(900, 760), Vector2.Zero);
@@ -299,7 +304,7 @@ public static class TutorialsScene
         {
             Curves =
             [
-                Curve("Intro", P.Alpha, (0, 0), (0.3f, 1), (Length - 0.3f, 1), (Length, 0)),
+                Curve("Intro/Dim", P.Alpha, (0, 0), (0.3f, Dim.A), (Length - 0.3f, Dim.A), (Length, 0)),
                 Curve("Intro/Panel", P.Scale, (0, 0), (0.21f, 1.08f), (0.35f, 1), (Length - 0.3f, 1), (Length, 0.6f)),
                 .. tiles,
             ],
@@ -316,8 +321,11 @@ public static class TutorialsScene
         var extension = cover.AddComponent<ButtonExtension>();
         extension.clickSound = GameSounds.Click;
         extension.allowFastClicks = true;
-        var hint = Anchored(cover, "Hint", new Vector2(900, 80), new Vector2(0.5f, 0), new Vector2(0, LevelInterface.BottomBarHeight + 10));
-        var label = TextLabel(hint, L10n.GetString("Tap anywhere to continue"), 46, Color.White);
+        var hint = Anchored(cover, "Hint", HintSize, new Vector2(0.5f, 0), new Vector2(0, LevelInterface.BottomBarHeight + 40 + (HintSize.Y / 2)));
+        var pill = hint.AddComponent<Image>();
+        pill.Sprite = HintSprite.Value;
+        pill.RaycastTarget = false;
+        var label = TextLabel(Stretched(new SceneObject("Text", hint)), L10n.GetString("Tap anywhere to continue"), 48, Color.White);
         label.MinFontSize = 30;
     }
 }
