@@ -39,7 +39,7 @@ internal sealed class LevelStart : Component
         }
 
         // The welcome takes the play button's press for itself; it is pressed once the welcome waits for it.
-        while (TutorialsView.instance?.currentTutorialView is { } tutorial && tutorial is not WelcomeTutorialView { waitingForPlay: true })
+        while (TutorialsView.instance is { homePlayPressLeadsToPlay: false })
         {
             yield return null;
         }

@@ -153,7 +153,7 @@ public sealed class ShippedGame : IDisposable
     {
         if (TutorialsView.instance?.currentTutorialView is WelcomeTutorialView welcome)
         {
-            World.StepUntil(() => welcome.waitingForPlay && welcome.homePlayButton.Enabled, 60 * 10);
+            World.StepUntil(() => TutorialsView.instance.homePlayPressLeadsToPlay && welcome.homePlayButton.Enabled, 60 * 10);
             World.TapObject(welcome.homePlayButton.SceneObject);
             return;
         }

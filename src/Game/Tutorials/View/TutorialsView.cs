@@ -25,6 +25,9 @@ public sealed class TutorialsView : InstanceView<TutorialsView>
 
     public TutorialView? currentTutorialView { get; private set; }
 
+    /// <summary>A press of the home screen's play button now leads to the level: no tutorial runs, or the welcome waits for that press.</summary>
+    public bool homePlayPressLeadsToPlay => currentTutorialView is null or WelcomeTutorialView { waitingForPlay: true };
+
     public void RequestActivation(TutorialView tutorialView)
     {
         ArgumentNullException.ThrowIfNull(tutorialView);
