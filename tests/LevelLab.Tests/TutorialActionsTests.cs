@@ -1,5 +1,7 @@
 using Orvanta.LevelLab.Agent;
 using Orvanta.LevelLab.Playing;
+using Orvanta.LevelLab.Workers;
+using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 
 namespace Orvanta.LevelLab.Tests;
@@ -10,34 +12,44 @@ public class TutorialActionsTests
     public void While_a_tutorial_narrows_the_board_the_agent_only_taps_its_cells_or_drags_from_and_onto_its_drag_cells()
     {
         using var session = new PlaySession();
-        var harness = session.Start(3, seed: 1);
-        harness.StepUntilSettled();
-        var level = harness.level;
-        var view = session.levelView;
-        Assert.Contains(LegalActions.Of(harness), a => a.Onto == null);
 
-        // Level 3 holds a line bomb at (3, 7) and (3, 6); a tap whitelist takes no drags.
-        var upper = level.GetCell(3, 7)!;
-        var lower = level.GetCell(3, 6)!;
-        var group = level.allEmptyCells.First(c => c.tile is ColorTile && LegalActions.Of(harness).Any(a => a.Cell == c && a.Kind == ActionKind.Group));
-        view.whitelistedCells = [group, upper];
-        var taps = LegalActions.Of(harness);
-        Assert.All(taps, a => Assert.Null(a.Onto));
-        Assert.Equal([ActionKind.Group, ActionKind.Bomb], taps.OrderBy(a => a.Kind).Select(a => a.Kind));
+        // Level 6 takes taps on (3, 6) and (4, 6) alone: one group.
+        var taps = ActionsOnceTheBoardOpens(session, 6);
+        var group = Assert.Single(taps);
+        Assert.Equal((ActionKind.Group, (BoardPosition?)null), (group.Kind, group.Onto?.position));
+        Assert.Contains(group.Cell.position, new[] { new BoardPosition(3, 6), new BoardPosition(4, 6) });
 
-        view.whitelistedCells = null;
-        view.whitelistedDragFromCells = [upper, lower];
-        view.whitelistedDragToCells = [upper, lower];
-        var drags = LegalActions.Of(harness);
-        Assert.Equal([(lower, upper), (upper, lower)], drags.Select(a => (a.Cell, a.Onto!)).OrderBy(p => p.Item1.position.y));
+        // Level 3 takes the drag between its two line bombs, either way.
+        var drags = ActionsOnceTheBoardOpens(session, 3);
+        Assert.Equal([((3, 6), (3, 7)), ((3, 7), (3, 6))], drags.Select(a => ((a.Cell.position.x, a.Cell.position.y), (a.Onto!.position.x, a.Onto.position.y))).Order());
         Assert.All(drags, a => Assert.Equal(ActionKind.Combination, a.Kind));
 
-        // Only the start is narrowed: the bomb may go onto any tile beside it.
-        view.whitelistedDragToCells = null;
-        view.whitelistedDragFromCells = [lower];
-        var pushes = LegalActions.Of(harness);
-        Assert.Equal(4, pushes.Count);
-        Assert.Equal(3, pushes.Count(a => a.Kind == ActionKind.Push));
-        Assert.All(pushes, a => Assert.Equal(lower, a.Cell));
+        // Level 9 takes its vertical bomb dragged onto the colour tile to its right.
+        var push = Assert.Single(ActionsOnceTheBoardOpens(session, 9));
+        Assert.Equal(ActionKind.Push, push.Kind);
+        Assert.IsType<VerticalBombTile>(push.Cell.tile);
+        Assert.Equal(push.Cell.cellRight, push.Onto);
+    }
+
+    private static List<BoardAction> ActionsOnceTheBoardOpens(PlaySession session, int levelNumber)
+    {
+        var harness = session.Start(levelNumber, seed: 1);
+        harness.StepUntil(() => harness.settled && !session.levelView.inputBlocked);
+        return LegalActions.Of(harness);
+    }
+
+    [Fact]
+    public void A_playout_of_level_1_runs_its_tutorial_first_move_on_its_cells_then_a_tap_through_its_text_and_wins()
+    {
+        using var session = new PlaySession();
+        var playout = PlayoutJobs.Play(session, 1, 0, runSeed: 7, Policy.Greedy);
+
+        Assert.Contains(playout.Gestures[0].From, new[] { new BoardPosition(3, 6), new BoardPosition(4, 6) });
+        Assert.Null(playout.Gestures[0].Target);
+
+        // The second step's text waits for a tap anywhere, which lands on the cover, not on the board.
+        Assert.Equal(new BoardPosition(0, 0), playout.Gestures[1].From);
+        Assert.Null(session.tutorials.currentTutorialView);
+        Assert.True(playout.Won);
     }
 }

@@ -195,6 +195,10 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Skip.If(display.Name == null, display.SkipReason);
         using var home = new TempFolder();
         var log = Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log");
+
+        // A returning player: a new one is welcomed by a hand that keeps pointing at the play button.
+        Directory.CreateDirectory(AppProcess.DataFolder(home.Path));
+        File.WriteAllText(Path.Combine(AppProcess.DataFolder(home.Path), "preferences.json"), "{ \"User.CurrentLevelNumber\": 2 }");
         using var game = AppProcess.Start(home.Path, display.Name);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();

@@ -53,6 +53,15 @@ public abstract class EnterLevelTutorialView : TutorialView
         }
     }
 
+    /// <summary>Ends the tutorial for a host that leaves its level without going home (the level lab's next playout).</summary>
+    public void Cancel()
+    {
+        if (isCurrent)
+        {
+            Abort();
+        }
+    }
+
     public virtual bool ShouldRequestActivation(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
