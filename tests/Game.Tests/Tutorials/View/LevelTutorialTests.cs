@@ -2,6 +2,7 @@ using Orvanta.Engine.Animation;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
+using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Shared.View;
 using Orvanta.Tessaloo.Tutorials.View;
 
@@ -19,8 +20,18 @@ public class LevelTutorialTests
         Assert.True(ButtonExtension.buttonsRestricted);
         game.AssertPointsAt(tutorial, 1, game.Level.GetCell(3, 6)!);
 
+        // The mouse outlines the group a click would clear: only the tutorial's own.
+        var cursor = game.Game.LevelView.SceneObject.GetComponentInChildren<BoardCursorView>(includeInactive: true)!;
+        var outside = game.GroupCellOutside(game.Game.LevelView.whitelistedCells!)!;
+        game.Game.World.World.Input.MovePointer(game.Harness.ScreenPointOf(outside));
+        game.Game.World.Step();
+        Assert.Empty(cursor.outlinedCells);
+        game.Game.World.World.Input.MovePointer(game.Harness.ScreenPointOf(3, 6));
+        game.Game.World.Step();
+        Assert.Contains(game.Level.GetCell(4, 6), cursor.outlinedCells);
+
         Assert.False(game.TapCounts(0, 0));
-        Assert.False(game.TapCounts(5, 6));
+        Assert.False(game.TapCounts(outside.position.x, outside.position.y));
         Assert.True(game.TapCounts(4, 6));
 
         // The board is closed until the player has read the second step and tapped through it.
