@@ -4,10 +4,12 @@ using Orvanta.Engine.Scenes;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
 using Orvanta.Tessaloo.Shared.Model.PowerUps;
 using Orvanta.Tessaloo.Shared.View;
+using Orvanta.Tessaloo.Tutorials.View;
 
 namespace Orvanta.App;
 
@@ -36,7 +38,13 @@ internal sealed class LevelStart : Component
             yield return null;
         }
 
-        GameView.instance!.LoadLevelAndOpenPlayPopup();
+        // The welcome takes the play button's press for itself; it is pressed once the welcome waits for it.
+        while (TutorialsView.instance is { homePlayPressLeadsToPlay: false })
+        {
+            yield return null;
+        }
+
+        MainPanelView.instance!.GetTabContentView<HomeTabContentView>()!.playButtonButton!.Clicked.Invoke();
         var popup = PopupManager.instance.GetPopupView<PlayPopupView>();
         while (!popup.isOpen || popup.opening)
         {

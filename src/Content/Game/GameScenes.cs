@@ -4,6 +4,7 @@ using Orvanta.Content.Home;
 using Orvanta.Content.Level;
 using Orvanta.Content.Loader;
 using Orvanta.Content.Popups;
+using Orvanta.Content.Tutorials;
 using Orvanta.Engine;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
@@ -15,7 +16,7 @@ using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Content.Game;
 
-/// <summary>The scenes of the shipped game in one world: the loader's, then audio, popups, the level and the game flow around it.</summary>
+/// <summary>The scenes of the shipped game in one world: the loader's, then audio, popups, tutorials, the level and the game flow around it.</summary>
 public static class GameScenes
 {
     public static readonly string GameSceneName = SceneLoader.SceneName.Game.ToString();
@@ -28,7 +29,7 @@ public static class GameScenes
     [
         (SceneLoader.SceneName.Audio, w => AudioScene.Build(w)),
         (SceneLoader.SceneName.Popups, w => PopupsScene.Build(w)),
-        (SceneLoader.SceneName.Tutorials, _ => { }),
+        (SceneLoader.SceneName.Tutorials, w => TutorialsScene.Build(w)),
         (SceneLoader.SceneName.Level, w => LevelScene.Build(w).Show(false)),
         (SceneLoader.SceneName.Game, w => BuildGameScene(w)),
     ];

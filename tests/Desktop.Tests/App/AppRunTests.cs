@@ -13,7 +13,7 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         using var home = new TempFolder();
         var shot = Path.Combine(home.Path, "shot.png");
 
-        var run = await AppProcess.RunAsync(home.Path, display.Name, "--frames", "120", "--screenshot", shot);
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--frames", "300", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.True(File.Exists(shot), "no screenshot was saved\n" + run.Output);
@@ -195,6 +195,10 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Skip.If(display.Name == null, display.SkipReason);
         using var home = new TempFolder();
         var log = Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log");
+
+        // A returning player: a new one is welcomed by a hand that keeps pointing at the play button.
+        Directory.CreateDirectory(AppProcess.DataFolder(home.Path));
+        File.WriteAllText(Path.Combine(AppProcess.DataFolder(home.Path), "preferences.json"), "{ \"User.CurrentLevelNumber\": 2 }");
         // Without a server start-up does not wait for one, so the screen comes to rest at once.
         using var game = AppProcess.Start(home.Path, display.Name, "--backend", "none");
         var output = game.StandardOutput.ReadToEndAsync();

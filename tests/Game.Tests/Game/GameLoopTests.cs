@@ -43,9 +43,9 @@ public sealed class GameLoopTests
     [Fact]
     public void A_won_level_pays_its_bonus_once_gives_the_energy_back_and_home_shows_the_next_level()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         var level = game.StartLevel();
-        Assert.Equal(1, level.number);
+        Assert.Equal(ShippedGame.PLAIN_LEVEL, level.number);
         Assert.Equal(5, Currency.energy.value);
         var starsBefore = Currency.league.value;
 
@@ -61,7 +61,7 @@ public sealed class GameLoopTests
         Assert.Equal(coins, Currency.coins.value);
         Assert.Equal(5, Currency.energy.value);
         Assert.Equal(starsBefore + 1, Currency.league.value);
-        Assert.Equal(2, User.instance.currentLevelNumberUncapped);
+        Assert.Equal(ShippedGame.PLAIN_LEVEL + 1, User.instance.currentLevelNumberUncapped);
 
         win.ClosePressed();
         game.World.StepUntil(() => MainPanelView.instance!.SceneObject.ActiveInHierarchy && game.GameView.starOnWinGameObject == null, 60 * 10);
@@ -69,9 +69,9 @@ public sealed class GameLoopTests
         Assert.False(game.LevelView.visible);
         Assert.Null(game.LevelView.level);
 
-        // A new process on the same file goes on from level 2 with the coins paid once.
+        // A new process on the same file goes on from the next level with the coins paid once.
         game.Restart();
-        Assert.Equal(2, User.instance.currentLevelNumberUncapped);
+        Assert.Equal(ShippedGame.PLAIN_LEVEL + 1, User.instance.currentLevelNumberUncapped);
         Assert.Equal(coins, Currency.coins.value);
         Assert.Equal(starsBefore + 1, Currency.league.value);
         Assert.Empty(game.Log.Errors);
@@ -99,7 +99,7 @@ public sealed class GameLoopTests
     [Fact]
     public void Out_of_moves_offers_five_moves_for_900_coins_once_and_giving_up_offers_the_level_again()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         var level = game.StartLevel();
 
         GroupTapper.PlayToEnd(game.Harness(), towardsWin: false);
@@ -122,19 +122,19 @@ public sealed class GameLoopTests
 
         game.Tap(buyMoves, "ButtonRed");
         var play = game.WaitForPopup<PlayPopupView>();
-        Assert.Equal(1, play.level!.number);
+        Assert.Equal(ShippedGame.PLAIN_LEVEL, play.level!.number);
         Assert.Equal(4, Currency.energy.value);
 
         game.Restart();
         Assert.Equal(100, Currency.coins.value);
         Assert.Equal(4, Currency.energy.value);
-        Assert.Equal(1, User.instance.currentLevelNumberUncapped);
+        Assert.Equal(ShippedGame.PLAIN_LEVEL, User.instance.currentLevelNumberUncapped);
     }
 
     [Fact]
     public void Quitting_before_the_first_move_goes_home_and_after_it_asks_first()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         game.StartLevel();
 
         game.GameView.OpenPausePopup();
@@ -156,7 +156,7 @@ public sealed class GameLoopTests
         game.SettlePopups();
         Assert.Equal(1, level.movesCount);
         Assert.Equal(4, Currency.energy.value);
-        Assert.Equal(1, User.instance.currentLevelNumberUncapped);
+        Assert.Equal(ShippedGame.PLAIN_LEVEL, User.instance.currentLevelNumberUncapped);
         Assert.Empty(game.Log.Errors);
     }
 
@@ -178,7 +178,7 @@ public sealed class GameLoopTests
     [Fact]
     public void Escape_closes_the_play_popup_pauses_a_running_level_and_closes_the_pause()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         game.GameView.Initialize();
         game.SettlePopups();
         game.GameView.LoadLevelAndOpenPlayPopup();

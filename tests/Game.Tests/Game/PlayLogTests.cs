@@ -12,10 +12,10 @@ public sealed class PlayLogTests(ITestOutputHelper output)
     [Fact]
     public void A_hundred_thousand_frames_of_play_keep_the_log_small_and_the_console_quiet()
     {
-        // The first level as shipped, with a goal too large to reach: play goes on, buying moves each time they run out.
-        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level0001.json"));
-        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", shipped.Replace("\"requiredCount\": 15", "\"requiredCount\": 99999", StringComparison.Ordinal));
-        using var game = new ShippedGame(resourceFolder: resources.Path);
+        // A plain level as shipped, with a goal too large to reach: play goes on, buying moves each time they run out.
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level0008.json"));
+        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", shipped.Replace("\"requiredCount\": 15", "\"requiredCount\": 99999", StringComparison.Ordinal));
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path);
         var level = game.StartLevel();
         Currency.coins.value = 1_000_000;
         var folder = Directory.CreateTempSubdirectory("tessaloo-log-");

@@ -34,8 +34,8 @@ public sealed class WinSequenceTests
     [MemberData(nameof(Wins))]
     public void The_moves_left_become_bombs_that_all_go_off_for_a_coin_each(string levelFile, int movesLeft, int spawned, int minSolved)
     {
-        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", levelFile);
-        using var game = new ShippedGame(resourceFolder: resources.Path);
+        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", levelFile);
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path);
         var level = game.StartLevel();
         var spawnedBombs = 0;
         void OnMoveStart(Level l, Move move) => spawnedBombs += move is SpawnBombsMove spawn ? spawn.targetCells.Count : 0;
@@ -71,8 +71,8 @@ public sealed class WinSequenceTests
     {
         const string stuck = "{ \"rows\": [" + "\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\",\"x x x x x x x x\","
             + "\"_:co(Red) _:co(Green) _:co(Red) x x x x x\"], \"totalMovesCount\": 5, \"goals\": [{ \"type\": \"Color\", \"requiredCount\": 2, \"color\": \"Red\" }] }";
-        using (var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", stuck))
-        using (var game = new ShippedGame(resourceFolder: resources.Path))
+        using (var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", stuck))
+        using (var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path))
         {
             var level = game.StartLevel();
             game.World.StepUntil(() => game.Log.Contains("ReshuffleCo end"), 600);
@@ -82,12 +82,12 @@ public sealed class WinSequenceTests
         }
 
         var hopeless = stuck.Replace("_:co(Red) _:co(Green) _:co(Red)", "_:co(Red) _:co(Green) x", StringComparison.Ordinal);
-        using (var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0001.json", hopeless))
-        using (var game = new ShippedGame(resourceFolder: resources.Path))
+        using (var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", hopeless))
+        using (var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path))
         {
             game.StartLevel();
             var play = game.WaitForPopup<PlayPopupView>();
-            Assert.Equal(1, play.level!.number);
+            Assert.Equal(ShippedGame.PLAIN_LEVEL, play.level!.number);
             Assert.Null(game.LevelView.level);
             Assert.Equal(5, Currency.energy.value);
         }

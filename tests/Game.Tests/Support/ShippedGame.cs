@@ -6,7 +6,9 @@ using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
+using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.View;
+using Orvanta.Tessaloo.Tutorials.View;
 
 namespace Orvanta.Tessaloo.Tests.Support;
 
@@ -34,7 +36,22 @@ public sealed class ShippedGame : IDisposable
         World = BuildWorld();
     }
 
+    /// <summary>A level no tutorial narrows, for tests of play itself: the welcome and the tutorials have their own tests.</summary>
+    public const int PLAIN_LEVEL = 8;
+
     public TestWorld World { get; private set; }
+
+    /// <summary>A returning player at level 2: home shows no welcome, and every home button works.</summary>
+    public static Action<GameTestContext> PastTheWelcome => AtLevel(2);
+
+    /// <summary>A returning player whose current level is <see cref="PLAIN_LEVEL"/>.</summary>
+    public static Action<GameTestContext> AtPlainLevel => AtLevel(PLAIN_LEVEL);
+
+    public static Action<GameTestContext> AtLevel(int levelNumber) => _ =>
+    {
+        User.instance.currentLevelNumberUncapped = levelNumber;
+        User.instance.Save();
+    };
 
     public GameTestContext Game { get; }
 
@@ -125,7 +142,7 @@ public sealed class ShippedGame : IDisposable
         GameView.OnPlay += OnPlay;
         try
         {
-            GameView.LoadLevelAndOpenPlayPopup();
+            PressHomePlay();
             Tap(WaitForPopup<PlayPopupView>(), "PlayButton");
             World.StepUntil(() => played || (Popups.IsPopupOpen<PlayPopupView>() && LevelView.level == null), 60 * 20);
 
@@ -137,6 +154,22 @@ public sealed class ShippedGame : IDisposable
         {
             GameView.OnPlay -= OnPlay;
         }
+    }
+
+    /// <summary>
+    /// Opens the play popup of the player's level as the home tab's play button does; while the welcome
+    /// leads a new player to that button, the button itself is tapped once the welcome waits for it.
+    /// </summary>
+    public void PressHomePlay()
+    {
+        if (TutorialsView.instance?.currentTutorialView is WelcomeTutorialView welcome)
+        {
+            World.StepUntil(() => TutorialsView.instance.homePlayPressLeadsToPlay && welcome.homePlayButton.Enabled, 60 * 10);
+            World.TapObject(welcome.homePlayButton.SceneObject);
+            return;
+        }
+
+        GameView.LoadLevelAndOpenPlayPopup();
     }
 
     /// <summary>A harness on the level the game flow is playing, for taps on the board.</summary>

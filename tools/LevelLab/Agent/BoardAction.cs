@@ -13,6 +13,9 @@ public enum ActionKind
 
     /// <summary>A bomb dragged onto a neighbouring bomb.</summary>
     Combination,
+
+    /// <summary>A bomb dragged onto a neighbouring colour tile, where it goes off.</summary>
+    Push,
 }
 
 /// <summary>

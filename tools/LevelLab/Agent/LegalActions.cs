@@ -10,7 +10,8 @@ namespace Orvanta.LevelLab.Agent;
 /// The moves a player can make on the board now, read from the model as the screen shows it. The
 /// reach of a group or of a bomb without a colour ball is the game's own move made for the cell
 /// (those draw no random numbers); a colour ball's reach depends on draws, so it is estimated from the
-/// board as a player would judge it.
+/// board as a player would judge it. While a tutorial narrows the board, only what it allows is legal:
+/// taps on its whitelisted cells, or drags from and onto its drag cells.
 /// </summary>
 public static class LegalActions
 {
@@ -21,6 +22,12 @@ public static class LegalActions
         if (harness.levelView.inputBlocked)
         {
             return actions;
+        }
+
+        var view = harness.levelView;
+        if (view.whitelistedDragFromCells != null || view.whitelistedDragToCells != null)
+        {
+            return TutorialDrags(harness, view.whitelistedDragFromCells, view.whitelistedDragToCells);
         }
 
         var level = harness.level;
@@ -58,6 +65,37 @@ public static class LegalActions
                     }
 
                     break;
+            }
+        }
+
+        if (view.whitelistedCells is { } whitelist)
+        {
+            actions.RemoveAll(a => a.Onto != null || !whitelist.Contains(a.Cell));
+        }
+
+        return actions;
+    }
+
+    /// <summary>The drags a tutorial allows: a bomb from one of <paramref name="from"/> onto any neighbour it can be dragged onto, or one of <paramref name="to"/>.</summary>
+    private static List<BoardAction> TutorialDrags(LevelPlayHarness harness, Cell[]? from, Cell[]? to)
+    {
+        var level = harness.level;
+        var actions = new List<BoardAction>();
+        foreach (var cell in from ?? level.allEmptyCells.ToArray<Cell>())
+        {
+            if (!harness.CanPress(cell) || cell.tile is not BombTile bomb)
+            {
+                continue;
+            }
+
+            foreach (var neighbour in new[] { cell.cellLeft, cell.cellRight, cell.cellBelow, cell.cellAbove })
+            {
+                if (neighbour != null && harness.CanPress(neighbour) && bomb.CanBeSwappedWith(neighbour) && (to == null || to.Contains(neighbour)))
+                {
+                    actions.Add(neighbour.tile is BombTile
+                        ? new BoardAction(ActionKind.Combination, cell, neighbour, Reach(level, neighbour, cell))
+                        : new BoardAction(ActionKind.Push, cell, neighbour, Reach(level, cell, null)));
+                }
             }
         }
 

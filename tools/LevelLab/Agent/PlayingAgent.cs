@@ -1,6 +1,8 @@
 using Orvanta.Engine.Platform;
 using Orvanta.LevelLab.Playing;
+using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Tutorials.View;
 
 namespace Orvanta.LevelLab.Agent;
 
@@ -27,6 +29,12 @@ public sealed class PlayingAgent(Policy policy, ulong seed) : IPlayer
         if (frame % LOOK_EVERY_FRAMES != 0)
         {
             return null;
+        }
+
+        // A tutorial's text waits for a tap anywhere; the player reads it and taps on.
+        if (TutorialsView.instance is { clickCoverChild.ActiveInHierarchy: true })
+        {
+            return Gesture.Tap(frame, new BoardPosition(0, 0));
         }
 
         var actions = LegalActions.Of(harness);

@@ -8,6 +8,8 @@ using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Popups.View.HomePopup;
 using Orvanta.Tessaloo.Popups.View.MainPanel;
 using Orvanta.Tessaloo.Popups.View.OpenGiftPopup;
 using Orvanta.Tessaloo.Popups.View.PlayPopup;
@@ -15,6 +17,7 @@ using Orvanta.Tessaloo.Popups.View.WinPopup;
 using Orvanta.Tessaloo.Shared.Model;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
 using Orvanta.Tessaloo.Shared.View;
+using Orvanta.Tessaloo.Tutorials.View;
 
 namespace Orvanta.LevelLab.GameLoop;
 
@@ -65,6 +68,12 @@ public class LoopPlayer : Component
             void OnPlay() => played = true;
             GameView.OnPlay += OnPlay;
             var play = PopupManager.instance.GetPopupView<PlayPopupView>();
+            yield return Until("the welcome to lead to the play button", () => TutorialsView.instance is not { homePlayPressLeadsToPlay: false });
+            if (stoppedBecause != null)
+            {
+                yield break;
+            }
+
             OpenPlayPopup();
             yield return Until("the play popup", () => Shown(play));
             if (stoppedBecause != null)
@@ -137,7 +146,8 @@ public class LoopPlayer : Component
     }
 
     /// <summary>What the player does on the home screen to get to the play popup.</summary>
-    protected virtual void OpenPlayPopup() => GameView.instance!.LoadLevelAndOpenPlayPopup();
+    protected virtual void OpenPlayPopup() =>
+        MainPanelView.instance!.GetTabContentView<HomeTabContentView>()!.playButtonButton!.Clicked.Invoke();
 
     /// <summary>Called every frame while a step is awaited: answers what the game asks on the way (a popup in between).</summary>
     protected virtual void Answer()
@@ -153,6 +163,12 @@ public class LoopPlayer : Component
         var offset = 0;
         for (var frame = 1; !PlaySession.IsOver(harness.level) && frame < PlaySession.MAX_FRAMES; frame++)
         {
+            // A tutorial's text waits for a tap anywhere; the player reads it and taps on.
+            if (TutorialsView.instance is { clickCoverChild.ActiveInHierarchy: true } tutorials)
+            {
+                tutorials.clickCoverChild.RequireComponent<Button>().Press();
+            }
+
             if (current == null && player!.NextGesture(harness, frame) is { } next)
             {
                 (current, offset) = (next, 0);

@@ -1,17 +1,21 @@
 using Orvanta.Content.Level;
+using Orvanta.Content.Tutorials;
 using Orvanta.Engine;
 using Orvanta.Engine.Time;
+using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Tutorials.View;
 
 namespace Orvanta.LevelLab.Playing;
 
 /// <summary>
 /// The real level scene in a world on a fixed frame step, reused for one playout after another: each
 /// playout clears the board, seeds the world's random source with its own seed, fills the energy,
-/// loads the level with set-up and plays it through the touch input until the level's outcome.
+/// loads the level with set-up and plays it through the touch input until the level's outcome. The
+/// game's tutorials run on their levels, started as the game flow starts them.
 /// </summary>
 /// <remarks>
 /// The frame step is 1/64 s, a number binary floating point holds exactly: every clock sum and every
@@ -45,10 +49,14 @@ public sealed class PlaySession : IDisposable
 
         this.world = world;
         levelView = LevelScene.BuildAlone(world);
+        tutorials = TutorialsScene.Build(world);
         world.Frame();
     }
 
     public LevelView levelView { get; }
+
+    /// <summary>The game's tutorials, which narrow the board of their levels as in the game.</summary>
+    public TutorialsView tutorials { get; }
 
     /// <summary>Whether the scene counts goals at all: without a goal bar no item ever arrives and no playout can win.</summary>
     public bool countsGoals => levelView.goalsView != null;
@@ -69,10 +77,19 @@ public sealed class PlaySession : IDisposable
         }
 
         world.MakeCurrent();
+        (tutorials.currentTutorialView as EnterLevelTutorialView)?.Cancel();
         world.Random.Reseed(seed);
         Currency.energy.FillUp();
-        var harness = new LevelPlayHarness(world, levelView, LevelLoader.LoadLevel(levelNumber, initialize: true));
+
+        // Every playout is the lab player's first try: a loss before it must not bring up a tutorial that waits for one.
+        var progress = LevelProgress.FindOrInitializeByLevelNumber(levelNumber);
+        progress.lostCount = 0;
+        progress.Save();
+        var level = LevelLoader.LoadLevel(levelNumber, initialize: true);
+        var harness = new LevelPlayHarness(world, levelView, level);
+        GameView.RaiseBeforePlay(level);
         harness.Play();
+        GameView.RaisePlay();
         return harness;
     }
 

@@ -66,6 +66,12 @@ public sealed partial class GameView : InstanceView<GameView>, LevelViewHandler
     /// <summary>Raised at the end of the play routine, when the player may move.</summary>
     public static event Action OnPlay = () => { };
 
+    /// <summary>Raises <see cref="OnBeforePlay"/>, for a host that starts levels without the game flow (the level lab), so tutorials start as in the game.</summary>
+    public static void RaiseBeforePlay(Level level) => OnBeforePlay(level);
+
+    /// <summary>Raises <see cref="OnPlay"/>, for a host that starts levels without the game flow.</summary>
+    public static void RaisePlay() => OnPlay();
+
     /// <summary>A claim routine is running; blocks a second one.</summary>
     public bool claimingEvent;
 

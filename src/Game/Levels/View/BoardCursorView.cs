@@ -167,7 +167,8 @@ public sealed class BoardCursorView : BaseView
     {
         var cell = PointedCell(levelView, level);
         // Tiles on their way change groups without a move: the outline waits until they are down.
-        if (cell == null || levelView.inputBlocked || levelView.fallingTilesCount > 0)
+        // While a tutorial narrows the board, only what it allows is outlined.
+        if (cell == null || levelView.inputBlocked || levelView.fallingTilesCount > 0 || !TapAllowed(levelView, cell))
         {
             ClearOutline();
             return;
@@ -249,6 +250,17 @@ public sealed class BoardCursorView : BaseView
         edge.LocalPosition = position;
         edge.LocalRotation = rotation;
         edge.SetActive(true);
+    }
+
+    /// <summary>A tutorial's tap whitelist holds the cell, or its drag whitelists let the bomb on it be dragged.</summary>
+    private static bool TapAllowed(LevelView levelView, Cell cell)
+    {
+        if (levelView.whitelistedDragFromCells != null || levelView.whitelistedDragToCells != null)
+        {
+            return cell.tile is BombTile && (levelView.whitelistedDragFromCells?.Contains(cell) ?? true);
+        }
+
+        return levelView.whitelistedCells == null || levelView.whitelistedCells.Contains(cell);
     }
 
     private void ClearOutline()

@@ -40,7 +40,7 @@ public class KeyboardPlayTests
     [Fact]
     public void A_whole_level_is_won_with_the_arrows_and_enter_alone()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         var level = game.StartLevel();
 
         GroupTapper.PlayToEnd(game.Harness(), towardsWin: true, tap: cell =>
@@ -56,7 +56,7 @@ public class KeyboardPlayTests
     [Fact]
     public void The_cursor_shows_on_the_first_key_stays_on_the_board_and_hides_when_the_mouse_moves()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         var level = game.StartLevel();
         var cursor = Cursor(game);
         var frame = cursor.SceneObject.FindChild(BoardCursorView.FRAME_CHILD)!;
@@ -99,7 +99,7 @@ public class KeyboardPlayTests
     [Fact]
     public void The_mouse_over_the_board_outlines_the_group_a_click_would_clear_and_nothing_for_a_lone_tile()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         var level = game.StartLevel();
         var harness = game.Harness();
         var cursor = Cursor(game);

@@ -12,7 +12,7 @@ namespace Orvanta.Tessaloo.Tests.Levels.View;
 /// <summary>A finger on a tile shows at once, while the move starts exactly when it always did.</summary>
 public sealed class PressFeedbackTests : IDisposable
 {
-    private readonly ShippedGame game = new();
+    private readonly ShippedGame game = new(player: ShippedGame.AtPlainLevel);
 
     public void Dispose() => game.Dispose();
 

@@ -15,7 +15,7 @@ public class PopupKeysTests
 
     private static (ShippedGame Game, SettingsPopupView Settings, PopupFocusView Focus) OpenSettings()
     {
-        var game = new ShippedGame();
+        var game = new ShippedGame(player: ShippedGame.PastTheWelcome);
         game.GameView.Initialize();
         game.SettlePopups();
         game.World.StepSeconds(1);
@@ -79,7 +79,7 @@ public class PopupKeysTests
     [Fact]
     public void F1_opens_the_list_of_controls_and_f1_or_escape_closes_it()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.PastTheWelcome);
         game.GameView.Initialize();
         game.SettlePopups();
         game.World.StepSeconds(1);

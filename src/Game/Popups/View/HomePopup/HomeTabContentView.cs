@@ -34,7 +34,8 @@ public sealed partial class HomeTabContentView : TabContentView
     /// <summary>Builds for development let the player pick the level to play.</summary>
     public static readonly bool DEBUG_BUILD = BuildSettings.isDebugBuild;
 
-    private Button? playButtonButton;
+    /// <summary>The play button's button; a tutorial leads the player to it.</summary>
+    public Button? playButtonButton { get; private set; }
     private Animator? playButtonAnimator;
     private Label[] playButtonTexts = [];
     private TextField? levelInputField;

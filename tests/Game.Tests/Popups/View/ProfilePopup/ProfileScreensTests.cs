@@ -23,7 +23,7 @@ public sealed class ProfileScreensTests : IDisposable
 
     public ProfileScreensTests()
     {
-        game = new ShippedGame(language: "German");
+        game = new ShippedGame(language: "German", player: ShippedGame.PastTheWelcome);
         GamePlatform.linkOpener = url =>
         {
             openedLinks.Add(url);

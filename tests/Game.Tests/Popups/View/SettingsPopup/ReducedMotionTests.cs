@@ -13,7 +13,7 @@ public class ReducedMotionTests
     [Fact]
     public void The_switch_in_the_settings_is_kept_over_a_restart_and_its_stroke_shows_when_it_is_off()
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         game.GameView.Initialize();
         game.SettlePopups();
         game.World.StepSeconds(1);
@@ -37,7 +37,7 @@ public class ReducedMotionTests
     [InlineData(true, false, 1f / 3)]
     public void With_reduced_motion_a_large_blast_does_not_shake_the_screen_and_particles_are_thinned(bool reduced, bool shakes, float density)
     {
-        using var game = new ShippedGame();
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
         Settings.instance.reducedMotion = reduced;
         game.StartLevel();
         var blast = game.LevelView.SceneObject.Parent!.GetComponentsInChildren<EffectShake>(includeInactive: true).First().SceneObject;
