@@ -33,6 +33,8 @@ public static class LoaderScene
 
     private static readonly TileColor[] TileColors = [TileColor.Red, TileColor.Orange, TileColor.Yellow, TileColor.Green, TileColor.Blue, TileColor.Purple];
 
+    private static readonly Lazy<Sprite> Pill = new(() => new Sprite("FramesPerSecondPill", HomeArt.Track(), new Vector2(190, 50)));
+
     private static readonly Lazy<Sprite> Logo = new(() => new Sprite("LoaderLogo", AppIconArt.Create(), new Vector2(420, 420)));
 
     /// <summary>
@@ -86,8 +88,10 @@ public static class LoaderScene
         var root = ScreenCanvas("FramesPerSecond", FramesPerSecondSortingOrder);
         var safe = Stretched(new SceneObject("SafeArea", root));
         safe.AddComponent<KeepInSafeArea>();
-        var text = Anchored(safe, "Text", new Vector2(260, 70), new Vector2(0, 1), new Vector2(150, -50));
-        TextLabel(text, string.Empty, 40, Color.White);
+        // On a dark pill, so it reads over whatever the corner shows.
+        var text = Anchored(safe, "Text", new Vector2(190, 50), new Vector2(0, 1), new Vector2(105, -27));
+        Stretched(new SceneObject("Pill", text)).AddComponent<Image>().Sprite = Pill.Value;
+        TextLabel(text, string.Empty, 32, Color.White);
         text.AddComponent<FramesPerSecond>();
     }
 
