@@ -177,6 +177,8 @@ internal static class GameRun
             Title = AppName,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            FrameTimesPath = options.FrameTimesPath,
+            Multisampling = options.Multisampling,
             Resources = resources,
             Icon = AppIconArt.Create(),
         };
@@ -290,6 +292,7 @@ internal static class GameRun
         starter.PowerUps = options.PowerUps;
         starter.Taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
         starter.Taps.Taps = options.Taps;
+        starter.Taps.Drags = options.Drags;
         starter.Taps.Keys = options.Keys;
         if (options.Popup is { } name)
         {
