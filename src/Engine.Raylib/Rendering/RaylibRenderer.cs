@@ -34,6 +34,8 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         height = list.ScreenHeight;
         counts = default;
         boundTexture = uint.MaxValue;
+        var first = FirstVisible(list);
+        PrepareSprites(list, first);
 
         // Draw in render pixels whatever the window's scale: undo the scale BeginDrawing applies.
         Rlgl.DrawRenderBatchActive();
@@ -45,7 +47,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
 
         fonts.Prepare(list);
         var commands = list.Commands;
-        for (var i = FirstVisible(list); i < commands.Count; i++)
+        for (var i = first; i < commands.Count; i++)
         {
             var command = commands[i];
             switch (command.Kind)
@@ -108,6 +110,24 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         }
 
         return first;
+    }
+
+    /// <summary>
+    /// Rasterises the sprites this frame shows for the first time (or larger) before anything is drawn:
+    /// writing into an atlas page that part of the frame already draws from makes software OpenGL wait
+    /// for that part to be finished first.
+    /// </summary>
+    private void PrepareSprites(DrawList list, int first)
+    {
+        var commands = list.Commands;
+        for (var i = first; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind == DrawKind.Quad && command.Sprite != null && ToRaylib(command.Color).A != 0)
+            {
+                sprites.Get(command.Sprite, command.PixelSize);
+            }
+        }
     }
 
     /// <summary>Whether an upright quad (mirrored or not) covers the whole screen.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Logging;
@@ -199,6 +200,7 @@ public sealed class DesktopWindow : IDisposable
             recorder?.Record(frames, (frameTime - drawTime - presentTime) * 1000, drawTime * 1000, presentTime * 1000, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (frames == 1)
             {
+                ReleaseLoadingMemory();
                 Log.Info($"First frame drawn: {sprites.RasterisedCount} sprites rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms, fonts loaded in {fonts.LoadingTime.TotalMilliseconds:0} ms");
             }
         }
@@ -209,6 +211,18 @@ public sealed class DesktopWindow : IDisposable
         Log.Info($"A frame drew at most {mostDrawn.Quads} quads with {mostDrawn.TextureChanges} texture changes and {mostDrawn.Overdraw:0.0}× overdraw");
         onShutdown?.Invoke();
         Dispose();
+    }
+
+    /// <summary>
+    /// Once the scenes are built and the first picture is rasterised, what loading left behind (the
+    /// music's mixing, the scenes' building, the sprites' pixels) is compacted away, the large objects
+    /// too, and the memory it took goes back to the system: otherwise the heap keeps it for the whole
+    /// game. One pause of a few milliseconds in a frame that is long anyway.
+    /// </summary>
+    private static void ReleaseLoadingMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Saves the picture of the next frame drawn as a PNG at <paramref name="path"/>, for a tool that runs the world through steps.</summary>
