@@ -17,12 +17,12 @@ internal readonly record struct FrameTime(int Frame, double GameMs, double DrawM
 }
 
 /// <summary>What a stretch of frames shows: how steady it ran and what its frames cost.</summary>
-internal sealed record Stretch(string Name, int Frames, double MedianMs, double WorstMs, int Over, double MedianDrawMs, double MedianAllocated, double PeakMb, double EndMb, int TextureChanges, int Quads, double Overdraw)
+internal sealed record Stretch(string Name, int Frames, double MedianMs, double WorstMs, int Over, double MedianDrawMs, double MedianAllocated, double PeakMb, double PlayingMb, int TextureChanges, int Quads, double Overdraw)
 {
     /// <summary>The frame time over which a frame misses the display's 60 Hz refresh.</summary>
     public const double Budget = 17.5;
 
-    public static Stretch Of(string name, IReadOnlyList<FrameTime> frames, double peakMb, double endMb, (int TextureChanges, int Quads, double Overdraw) drawing) => new(
+    public static Stretch Of(string name, IReadOnlyList<FrameTime> frames, double peakMb, double playingMb, (int TextureChanges, int Quads, double Overdraw) drawing) => new(
         name,
         frames.Count,
         Median(frames.Select(f => f.TotalMs)),
@@ -31,7 +31,7 @@ internal sealed record Stretch(string Name, int Frames, double MedianMs, double 
         Median(frames.Select(f => f.DrawMs)),
         Median(frames.Select(f => (double)f.Allocated)),
         peakMb,
-        endMb,
+        playingMb,
         drawing.TextureChanges,
         drawing.Quads,
         drawing.Overdraw);

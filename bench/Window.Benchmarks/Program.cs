@@ -68,9 +68,9 @@ for (var run = 1; run <= runs; run++)
 {
     using var home = new TempHome();
     var emptyTimes = Path.Combine(home.Path, "empty.tsv");
-    var (emptyPeak, emptyEnd) = RunSampled(Environment.ProcessPath!, ["--empty-window", $"{EmptyFrames}", $"{width}", $"{height}", multisampling ? "on" : "off", emptyTimes], home.Path);
+    var (emptyPeak, emptyPlaying) = RunSampled(Environment.ProcessPath!, ["--empty-window", $"{EmptyFrames}", $"{width}", $"{height}", multisampling ? "on" : "off", emptyTimes], home.Path);
     // The first frames open the window; the rest is its steady state.
-    results.Add(Stretch.Of($"empty window #{run}", FrameTime.Read(emptyTimes).Skip(30).ToList(), emptyPeak, emptyEnd, (0, 0, 0)));
+    results.Add(Stretch.Of($"empty window #{run}", FrameTime.Read(emptyTimes).Skip(30).ToList(), emptyPeak, emptyPlaying, (0, 0, 0)));
 
     var gameTimes = Path.Combine(home.Path, "game.tsv");
     List<string> gameArgs = [app, "--level", "38", "--drag", $"3,5>4,5@{DragFrame}", "--seed", "1", "--size", $"{width}x{height}", "--frames", $"{GameFrames}", "--frame-times", gameTimes];
@@ -79,18 +79,18 @@ for (var run = 1; run <= runs; run++)
         gameArgs.Add("--multisampling");
     }
 
-    var (gamePeak, gameEnd) = RunSampled("dotnet", gameArgs, home.Path);
+    var (gamePeak, gamePlaying) = RunSampled("dotnet", gameArgs, home.Path);
     var log = File.ReadAllText(Directory.GetFiles(home.Path, "Tessaloo.log", SearchOption.AllDirectories).Single());
     var drag = int.Parse(Regex.Match(log, @"Scripted drag from \S+ to \S+ in frame (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
     var most = Regex.Match(log, @"A frame drew at most (\d+) quads with (\d+) texture changes and ([\d.]+)× overdraw");
     var drawing = (int.Parse(most.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(most.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(most.Groups[3].Value, CultureInfo.InvariantCulture));
     var frames = FrameTime.Read(gameTimes);
-    results.Add(Stretch.Of($"idle board #{run}", frames.Where(f => f.Frame >= drag - IdleFrames && f.Frame < drag).ToList(), gamePeak, gameEnd, drawing));
-    results.Add(Stretch.Of($"heavy scene #{run}", frames.Where(f => f.Frame >= drag && f.Frame < drag + HeavyFrames).ToList(), gamePeak, gameEnd, drawing));
+    results.Add(Stretch.Of($"idle board #{run}", frames.Where(f => f.Frame >= drag - IdleFrames && f.Frame < drag).ToList(), gamePeak, gamePlaying, drawing));
+    results.Add(Stretch.Of($"heavy scene #{run}", frames.Where(f => f.Frame >= drag && f.Frame < drag + HeavyFrames).ToList(), gamePeak, gamePlaying, drawing));
 }
 
 Console.WriteLine();
-Console.WriteLine("| run | frames | median ms | worst ms (min fps) | frames over 17.5 ms | median draw ms | median B allocated | resident MB at the end (peak) | most texture changes / quads / overdraw in a frame |");
+Console.WriteLine("| run | frames | median ms | worst ms (min fps) | frames over 17.5 ms | median draw ms | median B allocated | resident MB playing (peak) | most texture changes / quads / overdraw in a frame |");
 Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
 foreach (var r in results)
 {
@@ -98,25 +98,27 @@ foreach (var r in results)
 }
 
 Console.WriteLine();
-Console.WriteLine("| scene | median of runs: median ms | worst ms (min fps) | frames over 17.5 ms | MB at the end (peak) | worst of runs: worst ms (min fps) | frames over 17.5 ms | MB at the end (peak) |");
+Console.WriteLine("| scene | median of runs: median ms | worst ms (min fps) | frames over 17.5 ms | MB playing (peak) | worst of runs: worst ms (min fps) | frames over 17.5 ms | MB playing (peak) |");
 Console.WriteLine("|---|---|---|---|---|---|---|---|");
 foreach (var scene in new[] { "empty window", "idle board", "heavy scene" })
 {
     var of = results.Where(r => r.Name.StartsWith(scene + " ", StringComparison.Ordinal)).ToList();
     double M(Func<Stretch, double> f) => Stretch.Median(of.Select(f));
     Console.WriteLine(
-        $"| {scene} | {M(r => r.MedianMs):0.00} | {M(r => r.WorstMs):0.0} ({1000 / M(r => r.WorstMs):0}) | {M(r => r.Over):0} | {M(r => r.EndMb):0} ({M(r => r.PeakMb):0}) "
-        + $"| {of.Max(r => r.WorstMs):0.0} ({1000 / of.Max(r => r.WorstMs):0}) | {of.Max(r => r.Over)} | {of.Max(r => r.EndMb):0} ({of.Max(r => r.PeakMb):0}) |");
+        $"| {scene} | {M(r => r.MedianMs):0.00} | {M(r => r.WorstMs):0.0} ({1000 / M(r => r.WorstMs):0}) | {M(r => r.Over):0} | {M(r => r.PlayingMb):0} ({M(r => r.PeakMb):0}) "
+        + $"| {of.Max(r => r.WorstMs):0.0} ({1000 / of.Max(r => r.WorstMs):0}) | {of.Max(r => r.Over)} | {of.Max(r => r.PlayingMb):0} ({of.Max(r => r.PeakMb):0}) |");
 }
 
 Console.WriteLine($"load at the end {File.ReadAllText("/proc/loadavg").Trim()}");
 return 0;
 
 static string Row(string name, Stretch r) =>
-    $"| {name} | {r.Frames} | {r.MedianMs:0.00} | {r.WorstMs:0.0} ({1000 / r.WorstMs:0}) | {r.Over} | {r.MedianDrawMs:0.00} | {r.MedianAllocated:0} | {r.EndMb:0} ({r.PeakMb:0}) | {r.TextureChanges} / {r.Quads} / {r.Overdraw:0.0}× |";
+    $"| {name} | {r.Frames} | {r.MedianMs:0.00} | {r.WorstMs:0.0} ({1000 / r.WorstMs:0}) | {r.Over} | {r.MedianDrawMs:0.00} | {r.MedianAllocated:0} | {r.PlayingMb:0} ({r.PeakMb:0}) | {r.TextureChanges} / {r.Quads} / {r.Overdraw:0.0}× |";
 
-// Runs a program to its end, its resident memory sampled as it goes; returns the peak and the last sample, in MB.
-static (double Peak, double End) RunSampled(string program, IReadOnlyList<string> arguments, string home)
+// Runs a program to its end, its resident memory sampled as it goes; returns the peak and the most
+// while it plays, in MB: the most between 40 % and 90 % of its run, past loading (the heavy scene's
+// stretch) and before closing frees what the window held.
+static (double Peak, double Playing) RunSampled(string program, IReadOnlyList<string> arguments, string home)
 {
     var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = home };
     foreach (var argument in arguments)
@@ -131,16 +133,14 @@ static (double Peak, double End) RunSampled(string program, IReadOnlyList<string
         start.Environment.Remove(xdg);
     }
 
+    var clock = Stopwatch.StartNew();
     using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
     var output = process.StandardOutput.ReadToEndAsync();
     var errors = process.StandardError.ReadToEndAsync();
-    long peakKb = 0, lastKb = 0;
+    var samples = new List<(double At, long Kb)>();
     while (!process.WaitForExit(20))
     {
-        // The window's last frames are still play: the game closes only after them.
-        var kb = ResidentKb(process.Id);
-        lastKb = kb > 0 ? kb : lastKb;
-        peakKb = Math.Max(peakKb, kb);
+        samples.Add((clock.Elapsed.TotalSeconds, ResidentKb(process.Id)));
     }
 
     if (process.ExitCode != 0)
@@ -148,7 +148,9 @@ static (double Peak, double End) RunSampled(string program, IReadOnlyList<string
         throw new InvalidOperationException($"{program} exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
     }
 
-    return (peakKb / 1024.0, lastKb / 1024.0);
+    var end = clock.Elapsed.TotalSeconds;
+    var playing = samples.Where(s => s.At >= end * 0.4 && s.At <= end * 0.9).Select(s => s.Kb).DefaultIfEmpty(0).Max();
+    return (samples.Select(s => s.Kb).DefaultIfEmpty(0).Max() / 1024.0, playing / 1024.0);
 }
 
 static long ResidentKb(int pid)
