@@ -34,6 +34,10 @@ internal sealed record AppOptions
                               level starts with them in this order (needs --level)
           --seed N            seed the game's random numbers (0 to 18446744073709551615), so a level deals and
                               plays the same way each time; unseeded otherwise
+          --frame-times FILE  write one line per frame to FILE: the frame, the game's, the drawing's and the
+                              present's milliseconds and the bytes the frame allocated, separated by tabs
+          --multisampling     smooth the window's picture by 4x multisampling (off by default: the art's edges
+                              are smooth already, and it costs the most on software OpenGL)
           --backend WHERE     the server to play with: embedded (the game's own, started inside it; the default of
                               Config/BuildSettings.json), none (local data only) or a shared server's base URL
           --fps               show the frame rate in the top left corner
@@ -73,6 +77,14 @@ internal sealed record AppOptions
 
     public IReadOnlyList<ScriptedKey> Keys { get; init; } = [];
 
+    /// <summary>Scripted drags across board cells, each from a frame.</summary>
+    public IReadOnlyList<ScriptedDrag> Drags { get; init; } = [];
+
+    /// <summary>Where the window writes each frame's times; null records nothing.</summary>
+    public string? FrameTimesPath { get; init; }
+
+    public bool Multisampling { get; init; }
+
     /// <summary>Start-of-level power-ups to place, in order, each at most once.</summary>
     public IReadOnlyList<PowerUp.Type> PowerUps { get; init; } = [];
 
@@ -94,9 +106,10 @@ internal sealed record AppOptions
     public bool Equals(AppOptions? other) =>
         other != null && Frames == other.Frames && ScreenshotPath == other.ScreenshotPath && Headless == other.Headless
         && WindowSize == other.WindowSize && ShowHelp == other.ShowHelp && ShowVersion == other.ShowVersion && Level == other.Level && Taps.SequenceEqual(other.Taps) && Keys.SequenceEqual(other.Keys)
-        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend && Tab == other.Tab && ShowFramesPerSecond == other.ShowFramesPerSecond;
+        && PowerUps.SequenceEqual(other.PowerUps) && Seed == other.Seed && Popup == other.Popup && Play == other.Play && Verbose == other.Verbose && Backend == other.Backend && Tab == other.Tab
+        && Drags.SequenceEqual(other.Drags) && FrameTimesPath == other.FrameTimesPath && Multisampling == other.Multisampling && ShowFramesPerSecond == other.ShowFramesPerSecond;
 
-    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend, Keys.Count, HashCode.Combine(Tab, ShowFramesPerSecond)));
+    public override int GetHashCode() => HashCode.Combine(Frames, ScreenshotPath, Headless, WindowSize, ShowHelp, Level, Taps.Count, HashCode.Combine(PowerUps.Count, Seed, Popup, Play, Verbose, Backend, Keys.Count, HashCode.Combine(Tab, Drags.Count, FrameTimesPath, Multisampling, ShowFramesPerSecond)));
 
     /// <summary>The options, or the reason the command line cannot be followed.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -170,6 +183,27 @@ internal sealed record AppOptions
                     }
 
                     options = options with { Taps = [.. options.Taps, tap] };
+                    break;
+                case "--drag":
+                    var dragSpec = Value();
+                    if (ScriptedDrag.Parse(dragSpec) is not { } drag)
+                    {
+                        return (null, $"--drag needs two cells and a frame such as 3,5>4,5@90, not '{dragSpec}'");
+                    }
+
+                    options = options with { Drags = [.. options.Drags, drag] };
+                    break;
+                case "--frame-times":
+                    var timesPath = Value();
+                    if (string.IsNullOrWhiteSpace(timesPath) || timesPath.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        return (null, "--frame-times needs a file name");
+                    }
+
+                    options = options with { FrameTimesPath = timesPath };
+                    break;
+                case "--multisampling":
+                    options = options with { Multisampling = true };
                     break;
                 case "--key":
                     var keySpec = Value();
@@ -259,6 +293,16 @@ internal sealed record AppOptions
             return (null, "--tap taps the board; it needs --level");
         }
 
+        if (options.Drags.Count > 0 && options.Level == null)
+        {
+            return (null, "--drag drags across the board; it needs --level");
+        }
+
+        if (options.FrameTimesPath != null && options.Headless)
+        {
+            return (null, "--frame-times times the window's frames; it cannot be used with --headless");
+        }
+
         if (options.Keys.Count > 0 && options.Level == null)
         {
             return (null, "--key plays the board by keys; it needs --level");
@@ -279,7 +323,7 @@ internal sealed record AppOptions
             return (null, "--headless needs --frames, so the run ends");
         }
 
-        return (options.Taps.Count > 0 || options.Keys.Count > 0 || options.PowerUps.Count > 0 ? options with { Play = true } : options, null);
+        return (options.Taps.Count > 0 || options.Drags.Count > 0 || options.Keys.Count > 0 || options.PowerUps.Count > 0 ? options with { Play = true } : options, null);
     }
 
     private static List<PowerUp.Type>? ParsePowerUps(string? list)

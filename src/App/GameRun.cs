@@ -172,6 +172,8 @@ internal static class GameRun
             Title = AppName,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            FrameTimesPath = options.FrameTimesPath,
+            Multisampling = options.Multisampling,
             Resources = resources,
             Icon = AppIconArt.Create(),
         };
@@ -272,7 +274,11 @@ internal static class GameRun
         FramesPerSecond.shown = options.ShowFramesPerSecond;
         GameScenes.Start(world);
         var afterStart = new SceneObject("AfterStartUp").AddComponent<AfterStartUp>();
-        afterStart.Action = () => ApplyOptions(options);
+        afterStart.Action = () =>
+        {
+            DesktopWindow.ReleaseLoadingMemory();
+            ApplyOptions(options);
+        };
     }
 
     private static void ApplyOptions(AppOptions options)
@@ -297,6 +303,7 @@ internal static class GameRun
         starter.PowerUps = options.PowerUps;
         starter.Taps = new SceneObject("ScriptedTaps").AddComponent<ScriptedTaps>();
         starter.Taps.Taps = options.Taps;
+        starter.Taps.Drags = options.Drags;
         starter.Taps.Keys = options.Keys;
         if (options.Popup is { } name)
         {

@@ -22,11 +22,20 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
     private readonly List<Vector4> clips = [];
     private float height;
     private BlendMode blend;
+    private uint boundTexture;
+    private DrawCounts counts;
+
+    /// <summary>What the last frame drawn took: its quads, texture changes and the share of the screen it covered.</summary>
+    public DrawCounts LastFrame => counts;
 
     /// <summary>Draws the list between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list)
     {
         height = list.ScreenHeight;
+        counts = default;
+        boundTexture = uint.MaxValue;
+        var first = FirstVisible(list);
+        PrepareSprites(list, first);
 
         // Draw in render pixels whatever the window's scale: undo the scale BeginDrawing applies.
         Rlgl.DrawRenderBatchActive();
@@ -37,8 +46,10 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         RaylibApi.ClearBackground(ToRaylib(list.Background));
 
         fonts.Prepare(list);
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (var i = first; i < commands.Count; i++)
         {
+            var command = commands[i];
             switch (command.Kind)
             {
                 case DrawKind.Quad:
@@ -66,6 +77,66 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
 
         SwitchBlend(BlendMode.Normal);
         Rlgl.DrawRenderBatchActive();
+        var screen = (float)list.ScreenWidth * list.ScreenHeight;
+        counts.Overdraw = screen > 0 ? counts.Overdraw / screen : 0;
+    }
+
+    /// <summary>
+    /// The first command whose drawing can show: the last opaque quad over the whole screen (a screen's
+    /// background, say, over the screen behind it) hides everything drawn before it.
+    /// </summary>
+    private int FirstVisible(DrawList list)
+    {
+        var first = 0;
+        var clipDepth = 0;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            switch (command.Kind)
+            {
+                case DrawKind.PushClip:
+                    clipDepth++;
+                    break;
+                case DrawKind.PopClip:
+                    clipDepth = Math.Max(0, clipDepth - 1);
+                    break;
+                case DrawKind.Quad when clipDepth == 0 && command.Sprite != null && command.Blend == BlendMode.Normal
+                    && ToRaylib(command.Color).A == 255 && Covers(command, list.ScreenWidth, list.ScreenHeight)
+                    && sprites.Get(command.Sprite, command.PixelSize).Opaque:
+                    first = i;
+                    break;
+            }
+        }
+
+        return first;
+    }
+
+    /// <summary>
+    /// Rasterises the sprites this frame shows for the first time (or larger) before anything is drawn:
+    /// writing into an atlas page that part of the frame already draws from makes software OpenGL wait
+    /// for that part to be finished first.
+    /// </summary>
+    private void PrepareSprites(DrawList list, int first)
+    {
+        var commands = list.Commands;
+        for (var i = first; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind == DrawKind.Quad && command.Sprite != null && ToRaylib(command.Color).A != 0)
+            {
+                sprites.Get(command.Sprite, command.PixelSize);
+            }
+        }
+    }
+
+    /// <summary>Whether an upright quad (mirrored or not) covers the whole screen.</summary>
+    internal static bool Covers(in DrawCommand quad, float width, float height)
+    {
+        var upright = quad.P0.Y == quad.P1.Y && quad.P2.Y == quad.P3.Y && quad.P0.X == quad.P3.X && quad.P1.X == quad.P2.X;
+        return upright
+            && MathF.Min(quad.P0.X, quad.P1.X) <= 0 && MathF.Max(quad.P0.X, quad.P1.X) >= width
+            && MathF.Min(quad.P0.Y, quad.P3.Y) <= 0 && MathF.Max(quad.P0.Y, quad.P3.Y) >= height;
     }
 
     /// <summary>Raylib draws what it has batched under the old mode before it changes modes.</summary>
@@ -97,26 +168,49 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         }
 
         var texture = command.Sprite != null
-            ? sprites.Get(command.Sprite, command.PixelSize).Id
-            : Rlgl.GetTextureIdDefault();
+            ? sprites.Get(command.Sprite, command.PixelSize)
+            : Untextured;
 
         EmitQuad(texture, color, command.P0, command.P1, command.P2, command.P3);
     }
 
-    /// <summary>One textured quad from its corners: bottom left, bottom right, top right, top left.</summary>
-    private void EmitQuad(uint texture, RaylibColor color, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft)
+    /// <summary>Raylib's white texture, whole: a quad of plain colour.</summary>
+    private static SpriteTexture Untextured => new(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+
+    /// <summary>
+    /// One textured quad from its corners: bottom left, bottom right, top right, top left. The texture
+    /// stays bound, so the next quad from the same texture joins the same batch.
+    /// </summary>
+    private void EmitQuad(in SpriteTexture texture, RaylibColor color, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft)
     {
-        Rlgl.SetTexture(texture);
+        Count(texture.Id, Area(bottomLeft, bottomRight, topRight, topLeft));
+        // A full batch is drawn before this quad would overflow it.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // Texture rows run from the top: top left, bottom left, bottom right, top right.
-        Vertex(topLeft, 0, 0);
-        Vertex(bottomLeft, 0, 1);
-        Vertex(bottomRight, 1, 1);
-        Vertex(topRight, 1, 0);
+        Vertex(topLeft, texture.U0, texture.V0);
+        Vertex(bottomLeft, texture.U0, texture.V1);
+        Vertex(bottomRight, texture.U1, texture.V1);
+        Vertex(topRight, texture.U1, texture.V0);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
+
+    private void Count(uint texture, float area)
+    {
+        counts.Quads++;
+        counts.Overdraw += area;
+        if (texture != boundTexture)
+        {
+            counts.TextureChanges++;
+            boundTexture = texture;
+        }
+    }
+
+    /// <summary>The area of a convex quad from its corners in order.</summary>
+    private static float Area(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        MathF.Abs(((a.X * b.Y) - (b.X * a.Y) + (b.X * c.Y) - (c.X * b.Y) + (c.X * d.Y) - (d.X * c.Y) + (d.X * a.Y) - (a.X * d.Y)) / 2);
 
     private void Vertex(Vector2 point, float u, float v)
     {
@@ -166,6 +260,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
                 }
                 else if (run.Text.Length > 0)
                 {
+                    Count(font.Texture.Id, 0);
                     RaylibApi.DrawTextEx(font, run.Text, new Vector2(left, height - line.TopLeft.Y), size, 0, color);
                     left += RaylibApi.MeasureTextEx(font, run.Text, size, 0).X;
                 }
@@ -177,7 +272,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
             var top = TextLayout.CaretTop(lines, caret, Measure);
             var width = MathF.Max(1, MathF.Round(size * CaretWidth));
             var bottom = top.Y - size;
-            EmitQuad(Rlgl.GetTextureIdDefault(), color, new Vector2(top.X, bottom), new Vector2(top.X + width, bottom), new Vector2(top.X + width, top.Y), top);
+            EmitQuad(Untextured, color, new Vector2(top.X, bottom), new Vector2(top.X + width, bottom), new Vector2(top.X + width, top.Y), top);
         }
     }
 
@@ -187,7 +282,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         var stroke = MathF.Max(1, MathF.Round(size * 0.06f));
         var (left, right) = (lineTop.X + (size * 0.08f), lineTop.X + (size * (GlyphRuns.BoxAdvance - 0.08f)));
         var (top, bottom) = (lineTop.Y - (size * 0.2f), lineTop.Y - (size * 0.85f));
-        var texture = Rlgl.GetTextureIdDefault();
+        var texture = Untextured;
         void Bar(float x0, float y0, float x1, float y1) =>
             EmitQuad(texture, color, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1));
         Bar(left, bottom, right, bottom + stroke);

@@ -8,13 +8,18 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Orvanta.Engine.Raylib.Rendering;
 
 /// <summary>
-/// One texture per sprite, rasterised from its art at the pixel size it is shown at and made again
-/// only when the sprite is shown notably larger (after a window resize, say). Smaller sizes are
-/// drawn from mipmaps.
+/// The sprites' textures, each rasterised from its art at the pixel size it is shown at and made
+/// again only when the sprite is shown notably larger (after a window resize, say). Small sprites
+/// share atlas pages, so a frame's many tiles and icons draw in a few batches; large ones (backgrounds,
+/// panels) have a texture each. Smaller sizes are drawn from mipmaps.
 /// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
+    /// <summary>The largest sprite, in pixels either way, that goes into an atlas page.</summary>
+    public const int AtlasMax = 256;
+
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AtlasPage> pages = [];
     private readonly Stopwatch rasterising = new();
 
     /// <summary>How many times art has been rasterised so far.</summary>
@@ -23,71 +28,50 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>Time spent rasterising and uploading art so far.</summary>
     public TimeSpan RasterisingTime => rasterising.Elapsed;
 
-    public Texture2D Get(Sprite sprite, Vector2 shownPixels)
+    /// <summary>The pixels the textures hold now, their mipmaps included.</summary>
+    public long TextureBytes =>
+        (entries.Values.Where(e => e.Own).Sum(e => (long)e.Width * e.Height) + (pages.Count * (long)AtlasPage.Size * AtlasPage.Size)) * 4 * 4 / 3;
+
+    /// <summary>The sprites' textures in use: atlas pages and textures of their own.</summary>
+    public int TextureCount => pages.Count + entries.Values.Count(e => e.Own);
+
+    public SpriteTexture Get(Sprite sprite, Vector2 shownPixels)
     {
         if (entries.TryGetValue(sprite, out var entry))
         {
-            var regrow = RasterSize.Regrow((entry.Texture.Width, entry.Texture.Height), shownPixels);
+            var regrow = RasterSize.Regrow((entry.Width, entry.Height), shownPixels);
             if (regrow == null)
             {
                 return entry.Texture;
             }
 
-            RaylibApi.UnloadTexture(entry.Texture);
-            entry.Texture = Rasterise(sprite, regrow.Value);
-            return entry.Texture;
+            // A place in a page is not given back; the page fills up a little sooner.
+            if (entry.Own)
+            {
+                RaylibApi.UnloadTexture(new Texture2D { Id = entry.Texture.Id });
+            }
+        }
+        else
+        {
+            entry = new Entry();
+            entries[sprite] = entry;
         }
 
-        var texture = Rasterise(sprite, RasterSize.For(shownPixels));
-        entries[sprite] = new Entry { Texture = texture };
-        return texture;
+        var (width, height) = entry.Width == 0 ? RasterSize.For(shownPixels) : RasterSize.Regrow((entry.Width, entry.Height), shownPixels)!.Value;
+        Rasterise(sprite, entry, width, height);
+        return entry.Texture;
     }
 
-    private unsafe Texture2D Rasterise(Sprite sprite, (int Width, int Height) size)
+    private void Rasterise(Sprite sprite, Entry entry, int width, int height)
     {
         rasterising.Start();
         try
         {
-            var (width, height) = size;
-            byte[] pixels;
-            try
-            {
-                pixels = sprite.Art.Rasterize(width, height);
-            }
-            catch (Exception e)
-            {
-                // A broken piece of art shows as a gap on the screen, not as a stopped game.
-                Log.Exception(e, $"Rasterising sprite {sprite.Name}");
-                pixels = new byte[width * height * 4];
-            }
-
-            if (pixels.Length != width * height * 4)
-            {
-                throw new InvalidOperationException($"Sprite {sprite.Name} gave {pixels.Length} bytes for {width}×{height} pixels");
-            }
-
-            AlphaBleed.Apply(pixels, width, height);
-
-            // Mipmaps are made on the CPU: generating them on the GPU stalls for tens of
-            // milliseconds per texture on software OpenGL. Raylib resizes the image's own memory
-            // for the levels, so the pixels are copied into an image it allocated.
-            var image = RaylibApi.GenImageColor(width, height, default);
-            Texture2D texture;
-            try
-            {
-                pixels.CopyTo(new Span<byte>(image.Data, pixels.Length));
-                RaylibApi.ImageMipmaps(ref image);
-                texture = RaylibApi.LoadTextureFromImage(image);
-            }
-            finally
-            {
-                RaylibApi.UnloadImage(image);
-            }
-
-            RaylibApi.SetTextureFilter(texture, TextureFilter.Trilinear);
-            RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
+            var pixels = Pixels(sprite, width, height);
+            (entry.Width, entry.Height) = (width, height);
+            entry.Own = width > AtlasMax || height > AtlasMax;
+            entry.Texture = (entry.Own ? new SpriteTexture(Upload(pixels, width, height), 0, 0, 1, 1) : Place(pixels, width, height)) with { Opaque = IsOpaque(pixels) };
             RasterisedCount++;
-            return texture;
         }
         finally
         {
@@ -95,18 +79,108 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
+    private SpriteTexture Place(byte[] pixels, int width, int height)
+    {
+        foreach (var candidate in pages)
+        {
+            if (candidate.Add(pixels, width, height) is var (x, y))
+            {
+                return InPage(candidate, x, y, width, height);
+            }
+        }
+
+        var page = new AtlasPage();
+        pages.Add(page);
+        var (newX, newY) = page.Add(pixels, width, height) ?? throw new InvalidOperationException($"A {width}×{height} sprite does not fit an empty atlas page");
+        return InPage(page, newX, newY, width, height);
+    }
+
+    private static SpriteTexture InPage(AtlasPage page, int x, int y, int width, int height) =>
+        new(page.Texture.Id, (float)x / AtlasPage.Size, (float)y / AtlasPage.Size, (float)(x + width) / AtlasPage.Size, (float)(y + height) / AtlasPage.Size);
+
+    private static bool IsOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The sprite's pixels at this size, their transparent ones bled.</summary>
+    private static byte[] Pixels(Sprite sprite, int width, int height)
+    {
+        byte[] pixels;
+        try
+        {
+            pixels = sprite.Art.Rasterize(width, height);
+        }
+        catch (Exception e)
+        {
+            // A broken piece of art shows as a gap on the screen, not as a stopped game.
+            Log.Exception(e, $"Rasterising sprite {sprite.Name}");
+            pixels = new byte[width * height * 4];
+        }
+
+        if (pixels.Length != width * height * 4)
+        {
+            throw new InvalidOperationException($"Sprite {sprite.Name} gave {pixels.Length} bytes for {width}×{height} pixels");
+        }
+
+        AlphaBleed.Apply(pixels, width, height);
+        return pixels;
+    }
+
+    private static unsafe uint Upload(byte[] pixels, int width, int height)
+    {
+        // Mipmaps are made on the CPU: generating them on the GPU stalls for tens of
+        // milliseconds per texture on software OpenGL. Raylib resizes the image's own memory
+        // for the levels, so the pixels are copied into an image it allocated.
+        var image = RaylibApi.GenImageColor(width, height, default);
+        Texture2D texture;
+        try
+        {
+            pixels.CopyTo(new Span<byte>(image.Data, pixels.Length));
+            RaylibApi.ImageMipmaps(ref image);
+            texture = RaylibApi.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture.Id;
+    }
+
     public void Dispose()
     {
-        foreach (var entry in entries.Values)
+        foreach (var entry in entries.Values.Where(e => e.Own))
         {
-            RaylibApi.UnloadTexture(entry.Texture);
+            RaylibApi.UnloadTexture(new Texture2D { Id = entry.Texture.Id });
+        }
+
+        foreach (var page in pages)
+        {
+            page.Dispose();
         }
 
         entries.Clear();
+        pages.Clear();
     }
 
     private sealed class Entry
     {
-        public Texture2D Texture;
+        public SpriteTexture Texture;
+        public int Width;
+        public int Height;
+
+        /// <summary>A texture of its own, not a place in an atlas page.</summary>
+        public bool Own;
     }
 }

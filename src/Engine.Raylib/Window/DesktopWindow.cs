@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Orvanta.Engine.Input;
 using Orvanta.Engine.Logging;
@@ -55,6 +56,7 @@ public sealed class DesktopWindow : IDisposable
     private int cursorCheckedFrame;
     private bool pointingCursor;
     private int drawnFrames;
+    private DrawCounts mostDrawn;
 
     /// <summary>The window's placement before it went fullscreen, the one to go back to and to keep.</summary>
     private WindowPlacement? windowedPlacement;
@@ -74,9 +76,7 @@ public sealed class DesktopWindow : IDisposable
         renderer = new RaylibRenderer(sprites, fonts);
 
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(
-            ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint |
-            ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        RaylibApi.SetConfigFlags(Flags(options.Multisampling));
         RaylibApi.InitWindow(options.Width, options.Height, options.Title);
         if (!RaylibApi.IsWindowReady())
         {
@@ -99,6 +99,14 @@ public sealed class DesktopWindow : IDisposable
         audio = new RaylibAudioOutput(world.Audio);
         Log.Info($"Window {RaylibApi.GetScreenWidth()}×{RaylibApi.GetScreenHeight()}, drawing at {world.Screen.Width}×{world.Screen.Height} pixels");
     }
+
+    /// <summary>
+    /// The window's flags. Multisampling is off unless asked for: the art is rasterised with smooth edges
+    /// already, and on software OpenGL it costs more than anything else in a frame.
+    /// </summary>
+    public static ConfigFlags Flags(bool multisampling) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow
+        | (multisampling ? ConfigFlags.Msaa4xHint : 0);
 
     /// <summary>
     /// Where the window is now and how large, or, while it fills the screen, where it was before; read
@@ -132,10 +140,12 @@ public sealed class DesktopWindow : IDisposable
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose);
+        using var recorder = options.FrameTimesPath != null ? new FrameTimeRecorder(options.FrameTimesPath) : null;
         while (!RaylibApi.WindowShouldClose() && !closeRequested && Volatile.Read(ref closeAsked) == 0 && (options.FrameLimit == null || frames < options.FrameLimit))
         {
             frames++;
             var frameStart = clock.Elapsed.TotalSeconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             input.Read(world.Input, RaylibApi.GetRenderHeight());
             if (world.Input.WasPressed(Key.F11))
             {
@@ -164,12 +174,17 @@ public sealed class DesktopWindow : IDisposable
             var step = paced
                 ? pacing.Next(frameStart, mustDraw || !drawList.SameAs(shownList), HadInput(ref pointer), minimised, world.Audio.IsAudible)
                 : new FramePacing.Step(true, 0);
+            double drawTime = 0, presentStart;
             if (step.Draw)
             {
-                Draw(frames);
+                drawTime = Draw(frames);
+                presentStart = clock.Elapsed.TotalSeconds;
+                Present();
             }
             else
             {
+                presentStart = clock.Elapsed.TotalSeconds;
+
                 // Raylib reads input only when a frame is drawn; a frame that is not drawn waits and reads it here.
                 // A plain sleep: raylib's own wait spins through its last part, a cost paid on every idle frame.
                 var wait = step.Interval - (clock.Elapsed.TotalSeconds - frameStart);
@@ -181,7 +196,10 @@ public sealed class DesktopWindow : IDisposable
                 RaylibApi.PollInputEvents();
             }
 
+            var presentTime = clock.Elapsed.TotalSeconds - presentStart;
             audio.Feed();
+            var frameTime = clock.Elapsed.TotalSeconds - frameStart;
+            recorder?.Record(frames, (frameTime - drawTime - presentTime) * 1000, drawTime * 1000, presentTime * 1000, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (frames == 1)
             {
                 Log.Info($"First frame drawn: {sprites.RasterisedCount} sprites rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms, fonts loaded in {fonts.LoadingTime.TotalMilliseconds:0} ms");
@@ -189,8 +207,23 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Log.Info($"Closing after {frames} frames, {drawnFrames} of them drawn; {sprites.RasterisedCount} sprite textures were rasterised in {sprites.RasterisingTime.TotalMilliseconds:0} ms in all");
+        var memory = GC.GetGCMemoryInfo();
+        Log.Info($"Memory: {Environment.WorkingSet / (1 << 20)} MB resident, of which the managed heap {memory.HeapSizeBytes / (1 << 20)} MB in {memory.TotalCommittedBytes / (1 << 20)} MB committed; sprite textures {sprites.TextureBytes / (1 << 20)} MB");
+        Log.Info($"A frame drew at most {mostDrawn.Quads} quads with {mostDrawn.TextureChanges} texture changes and {mostDrawn.Overdraw:0.0}× overdraw");
         onShutdown?.Invoke();
         Dispose();
+    }
+
+    /// <summary>
+    /// Once the scenes are built and their first pictures rasterised, what loading left behind (the
+    /// music's mixing, the scenes' building, the sprites' pixels) is compacted away, the large objects
+    /// too, and the memory it took goes back to the system: otherwise the heap keeps it for the whole
+    /// game. One pause of a few milliseconds, for the program to call when its start-up is done.
+    /// </summary>
+    public static void ReleaseLoadingMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Saves the picture of the next frame drawn as a PNG at <paramref name="path"/>, for a tool that runs the world through steps.</summary>
@@ -214,11 +247,13 @@ public sealed class DesktopWindow : IDisposable
         RaylibApi.CloseWindow();
     }
 
-    /// <summary>Draws this frame's list and keeps it as the picture on screen; waits for the display's rate and reads input.</summary>
-    private void Draw(int frame)
+    /// <summary>Draws this frame's list, and returns the seconds that took.</summary>
+    private double Draw(int frame)
     {
+        var start = clock.Elapsed.TotalSeconds;
         RaylibApi.BeginDrawing();
         renderer.Draw(drawList);
+        mostDrawn = DrawCounts.Max(mostDrawn, renderer.LastFrame);
         if (frame == options.FrameLimit && options.ScreenshotPath != null)
         {
             SaveScreenshot(options.ScreenshotPath);
@@ -230,6 +265,12 @@ public sealed class DesktopWindow : IDisposable
             nextScreenshotPath = null;
         }
 
+        return clock.Elapsed.TotalSeconds - start;
+    }
+
+    /// <summary>Shows the frame drawn and keeps it as the picture on screen; waits for the display's rate and reads input.</summary>
+    private void Present()
+    {
         RaylibApi.EndDrawing();
         (drawList, shownList) = (shownList, drawList);
         drawnFrames++;

@@ -34,6 +34,12 @@ public sealed record DesktopWindowOptions
     /// <summary>Where the frame drawn last is saved as PNG when <see cref="FrameLimit"/> is reached.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where to write each frame's times and allocation (<see cref="FrameTimeRecorder"/>); null records nothing.</summary>
+    public string? FrameTimesPath { get; init; }
+
+    /// <summary>4× multisampling of the window's picture; off by default, as the art's edges are smooth already.</summary>
+    public bool Multisampling { get; init; }
+
     /// <summary>The content's resources; fonts are looked up there by their resource path.</summary>
     public required TextResources Resources { get; init; }
 }

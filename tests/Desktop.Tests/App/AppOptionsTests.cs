@@ -30,6 +30,9 @@ public class AppOptionsTests
             new AppOptions { Level = 1, Play = true, Keys = [new ScriptedKey(Key.Right, false, 30), new ScriptedKey(Key.Up, true, 40)] },
             AppOptions.Parse(["--level", "1", "--key", "right@30", "--key", "Shift+Up@40"]).Options);
         Assert.Equal(new AppOptions { Level = 40, Play = true }, AppOptions.Parse(["--level", "40", "--play"]).Options);
+        Assert.Equal(
+            new AppOptions { Level = 38, Play = true, Drags = [new ScriptedDrag(3, 5, 4, 5, 30), new ScriptedDrag(7, 11, 0, 0, 99)], FrameTimesPath = "times.tsv", Multisampling = true },
+            AppOptions.Parse(["--level", "38", "--drag", "3,5>4,5@30", "--drag", "7,11>0,0@99", "--frame-times", "times.tsv", "--multisampling"]).Options);
         Assert.Equal(new AppOptions { Level = 40 }, AppOptions.Parse(["--level", "40"]).Options);
         Assert.Equal(new AppOptions { Seed = 18446744073709551615 }, AppOptions.Parse(["--seed", "18446744073709551615"]).Options);
         Assert.Equal(new AppOptions { Backend = BackendChoice.None }, AppOptions.Parse(["--backend", "none"]).Options);
@@ -60,6 +63,12 @@ public class AppOptionsTests
     [InlineData("not '3,4@0'", "--level", "1", "--tap", "3,4@0")]
     [InlineData("not '3,4'", "--level", "1", "--tap", "3,4")]
     [InlineData("--tap taps the board; it needs --level", "--tap", "3,4@5")]
+    [InlineData("not '3,5>8,5@9'", "--level", "1", "--drag", "3,5>8,5@9")]
+    [InlineData("not '3,5>4,5@0'", "--level", "1", "--drag", "3,5>4,5@0")]
+    [InlineData("not '3,5@9'", "--level", "1", "--drag", "3,5@9")]
+    [InlineData("--drag drags across the board; it needs --level", "--drag", "3,5>4,5@9")]
+    [InlineData("--frame-times needs a file name", "--frame-times", "--verbose")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--frame-times", "t.tsv")]
     [InlineData("not 'Jump@5'", "--level", "1", "--key", "Jump@5")]
     [InlineData("not 'Right@0'", "--level", "1", "--key", "Right@0")]
     [InlineData("--key plays the board by keys; it needs --level", "--key", "Right@5")]

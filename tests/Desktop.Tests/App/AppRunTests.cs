@@ -86,6 +86,31 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.DoesNotContain("ALSA lib", run.Output + run.Errors, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public async Task A_scripted_drag_joins_two_colour_balls_and_every_frame_has_its_line_of_times()
+    {
+        Skip.If(display.Name == null, display.SkipReason);
+        using var home = new TempFolder();
+        var times = Path.Combine(home.Path, "times.tsv");
+
+        // Level 38 places its two colour balls side by side at (3, 5) and (4, 5).
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--level", "38", "--drag", "3,5>4,5@30", "--frames", "400", "--frame-times", times);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var log = File.ReadAllText(Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log"));
+        Assert.Contains("t=ColorBombTile", log);
+        Assert.Contains("ProcessMove at EmptyCell[4,5]", log);
+        var lines = File.ReadAllLines(times).Select(l => l.Split('\t')).ToList();
+        Assert.Equal(Enumerable.Range(1, 400).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Select(l => l[0]));
+        Assert.All(lines, l => Assert.True(l.Length == 5 && l[1..4].All(ms => double.Parse(ms, System.Globalization.CultureInfo.InvariantCulture) >= 0) && long.Parse(l[4], System.Globalization.CultureInfo.InvariantCulture) >= 0, string.Join(' ', l)));
+
+        // The board's tiles and icons share atlas pages: a frame of hundreds of quads changes textures a few dozen times at most.
+        var drawn = System.Text.RegularExpressions.Regex.Match(log, @"A frame drew at most (\d+) quads with (\d+) texture changes");
+        Assert.True(drawn.Success, log);
+        Assert.True(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 250, drawn.Value);
+        Assert.True(int.Parse(drawn.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < 70, drawn.Value);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4711")] // a display number no test's virtual screen takes
