@@ -17,9 +17,18 @@ internal sealed class Lifecycle(World world)
     /// <summary>The hierarchy, an active or enabled flag, or a started flag changed: the update list is rebuilt before the next updates.</summary>
     internal void TreeChanged() => updateListStale = true;
 
+    /// <summary>A component without an update hook is never in the update list: its flags leave the list as it is.</summary>
+    private void Changed(Component component)
+    {
+        if (component.HasUpdate)
+        {
+            TreeChanged();
+        }
+    }
+
     public void OnComponentAdded(Component component)
     {
-        TreeChanged();
+        Changed(component);
         if (!component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -34,7 +43,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnEnabledChanged(Component component)
     {
-        TreeChanged();
+        Changed(component);
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -61,14 +70,21 @@ internal sealed class Lifecycle(World world)
     /// <summary>Runs the hooks of every object under <paramref name="root"/> whose active state changed.</summary>
     public void OnActiveChanged(SceneObject root, bool wasActive)
     {
-        TreeChanged();
         var nowActive = root.ActiveInHierarchy;
         if (wasActive == nowActive)
         {
             return;
         }
 
+        // Exactly these objects changed their state in the hierarchy; the update list walks the same branches.
         var objects = CollectSubtree(root, requireActiveSelf: true);
+        foreach (var obj in objects)
+        {
+            foreach (var c in obj.Components)
+            {
+                Changed(c);
+            }
+        }
         if (nowActive)
         {
             foreach (var obj in objects)
@@ -110,6 +126,50 @@ internal sealed class Lifecycle(World world)
                 }
             }
         }
+    }
+
+    /// <summary>The object has a new parent: the update order may change, then the hooks of whatever changed state.</summary>
+    public void OnMoved(SceneObject root, bool wasActive)
+    {
+        OnReordered(root, wasActive);
+        OnActiveChanged(root, wasActive);
+    }
+
+    /// <summary>The object's place in the hierarchy changed; the update order with it if its branch holds something that updates.</summary>
+    public void OnReordered(SceneObject root, bool wasActive)
+    {
+        if ((wasActive || root.ActiveInHierarchy) && BranchUpdates(root))
+        {
+            TreeChanged();
+        }
+    }
+
+    private static bool BranchUpdates(SceneObject obj)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return false;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].HasUpdate)
+            {
+                return true;
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (BranchUpdates(children[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The subtree in pre-order, skipping branches switched off by their own flag.</summary>
@@ -169,7 +229,7 @@ internal sealed class Lifecycle(World world)
             }
 
             c.Started = true;
-            TreeChanged();
+            Changed(c);
             Invoke(c, static x => x.OnStart(), "OnStart");
         }
 
@@ -222,7 +282,7 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Enabled && c.Started && Updates(c.GetType()))
+            if (c.HasUpdate && c.Enabled && c.Started)
             {
                 into.Add(c);
             }
@@ -236,7 +296,7 @@ internal sealed class Lifecycle(World world)
     }
 
     /// <summary>Whether the type has an update hook of its own; calling the empty base hook would do nothing.</summary>
-    private static bool Updates(Type type) => UpdatesByType.GetOrAdd(
+    internal static bool HasUpdateHook(Type type) => UpdatesByType.GetOrAdd(
         type,
         static t => t.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic)!.DeclaringType != typeof(Component));
 
@@ -290,7 +350,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.IsDestroyed = true;
-        TreeChanged();
+        Changed(component);
         world.Routines.StopAll(component);
         if (component.Created)
         {

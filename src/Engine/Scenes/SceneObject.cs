@@ -202,13 +202,13 @@ public sealed class SceneObject
             Position = world;
         }
 
-        World.Lifecycle.OnActiveChanged(this, wasActive);
+        World.Lifecycle.OnMoved(this, wasActive);
     }
 
     /// <summary>Moves this object to position <paramref name="index"/> among its siblings (draw and update order).</summary>
     public void SetSiblingIndex(int index)
     {
-        World.Lifecycle.TreeChanged();
+        World.Lifecycle.OnReordered(this, ActiveInHierarchy);
         var list = Parent?.children;
         if (list == null)
         {

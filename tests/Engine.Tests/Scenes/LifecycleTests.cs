@@ -116,6 +116,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_branch_moved_by_an_object_that_does_not_update_takes_its_updates_along()
+    {
+        using var t = new TestWorld();
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        Add(a, "a");
+        var carrier = new SceneObject("Carrier", root);
+        Add(new SceneObject("Deep", carrier), "deep");
+        t.Step(2);
+
+        List<string> Frame(Action change)
+        {
+            Recorder.Calls.Clear();
+            change();
+            t.Step();
+            return [.. Recorder.Calls];
+        }
+
+        Assert.Equal(["deep:update", "a:update"], Frame(() => carrier.SetSiblingIndex(0)));
+        Assert.Equal(["a:update", "deep:update"], Frame(() => carrier.SetParent(a)));
+    }
+
+    [Fact]
     public void A_component_switched_off_by_an_earlier_update_misses_that_frame()
     {
         using var t = new TestWorld();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Goals;
@@ -220,14 +221,42 @@ public sealed class Level
     /// The generators that made a tile. Generation happens while the sequence is walked, one generator
     /// per element, so callers walk it to the end.
     /// </summary>
-    public IEnumerable<GeneratorCell> GenerateTiles()
+    public GeneratedTiles GenerateTiles() => new(generators);
+
+    /// <summary>The walk of <see cref="GenerateTiles"/>; a struct, so the board's every frame walks it without allocating.</summary>
+    public struct GeneratedTiles(OrderedSet<GeneratorCell> generators) : IEnumerable<GeneratorCell>, IEnumerator<GeneratorCell>
     {
-        foreach (var generator in generators)
+        private int next;
+
+        public GeneratorCell Current { get; private set; } = null!;
+
+        readonly object IEnumerator.Current => Current;
+
+        public readonly GeneratedTiles GetEnumerator() => this;
+
+        public bool MoveNext()
         {
-            if (generator.GenerateTile())
+            while (next < generators.Count)
             {
-                yield return generator;
+                var generator = generators[next++];
+                if (generator.GenerateTile())
+                {
+                    Current = generator;
+                    return true;
+                }
             }
+
+            return false;
+        }
+
+        readonly IEnumerator<GeneratorCell> IEnumerable<GeneratorCell>.GetEnumerator() => GetEnumerator();
+
+        readonly IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public readonly void Reset() => throw new NotSupportedException();
+
+        public readonly void Dispose()
+        {
         }
     }
 
