@@ -63,6 +63,9 @@ public abstract class Component
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Waiting for its start hook: the flag spares a search of the queue at every enable.</summary>
+    internal bool StartQueued { get; set; }
+
     /// <summary>Whether the type has an update hook of its own: only such components are in the frame's update list.</summary>
     internal bool HasUpdate { get; }
 

@@ -203,8 +203,9 @@ internal sealed class Lifecycle(World world)
     private void Enable(Component component)
     {
         component.EnableHookCalled = true;
-        if (!component.Started && !startQueue.Contains(component))
+        if (!component.Started && !component.StartQueued)
         {
+            component.StartQueued = true;
             startQueue.Add(component);
         }
 
@@ -223,6 +224,7 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
+            c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled)
             {
                 continue;

@@ -167,6 +167,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_passed_over_by_the_start_pass_and_switched_on_by_a_later_start_still_starts()
+    {
+        using var t = new TestWorld();
+        var late = Add(new SceneObject("Late"), "late");
+        late.Enabled = false;
+        new SceneObject("Starter").AddComponent<EnableOnStart>().Target = late;
+        Recorder.Calls.Clear();
+
+        t.Step(2);
+        Assert.Equal(["late:enable", "late:start", "late:update", "late:update"], Recorder.Calls);
+    }
+
+    private sealed class EnableOnStart : Component
+    {
+        public Component? Target;
+
+        protected internal override void OnStart() => Target!.Enabled = true;
+    }
+
+    [Fact]
     public void Inactive_objects_are_created_only_when_activated_and_lose_their_routines()
     {
         using var t = new TestWorld();
