@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Engine.Ui;
 
 namespace Orvanta.Engine.Scenes;
 
@@ -14,6 +15,8 @@ namespace Orvanta.Engine.Scenes;
 public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
+    private UiRect? layout;
+    private Canvas? canvas;
     private readonly List<Component> components = [];
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
@@ -322,8 +325,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Component component)
     {
-        component.Attach(this);
-        components.Add(component);
+        AddComponentDuringCopy(component);
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -332,9 +334,28 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        layout ??= component as UiRect;
+        canvas ??= component as Canvas;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        if (component == layout)
+        {
+            layout = GetComponent<UiRect>();
+        }
+
+        if (component == canvas)
+        {
+            canvas = GetComponent<Canvas>();
+        }
+    }
+
+    /// <summary>The object's rectangle and canvas, as <see cref="GetComponent{T}"/> finds them: layout asks for them many times a frame.</summary>
+    internal UiRect? Layout => layout is { IsDestroyed: true } ? GetComponent<UiRect>() : layout;
+
+    internal Canvas? Canvas => canvas is { IsDestroyed: true } ? GetComponent<Canvas>() : canvas;
 
     public T? GetComponent<T>()
         where T : class

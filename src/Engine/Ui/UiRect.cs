@@ -137,12 +137,12 @@ public sealed class UiRect : Component, ILayoutAnchor
         return canvas.Root.LocalToScreen(SceneObject);
     }
 
-    private UiRect? ParentRect() => SceneObject.Parent?.GetComponent<UiRect>();
+    private UiRect? ParentRect() => SceneObject.Parent?.Layout;
 
     /// <summary>A root screen-space canvas on this object drives the rectangle to cover the screen.</summary>
     private Canvas? ScreenCanvasRoot()
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = SceneObject.Canvas;
         return canvas is { RenderMode: CanvasRenderMode.ScreenSpace, IsRoot: true } ? canvas : null;
     }
 }

@@ -362,6 +362,12 @@ public sealed class Level
                     continue;
                 }
 
+                // Every member would find the same group: one walk of it a frame is enough.
+                foreach (var member in iconGroup)
+                {
+                    iconDone[(member.position.y * EXTENDED_WIDTH) + member.position.x] = true;
+                }
+
                 if (!AllCooledDown(iconGroup))
                 {
                     continue;
@@ -371,7 +377,6 @@ public sealed class Level
                 foreach (var member in iconGroup)
                 {
                     ((ColorTile)member.tile!).bombType = bombType;
-                    iconDone[(member.position.y * EXTENDED_WIDTH) + member.position.x] = true;
                 }
             }
         }
