@@ -138,38 +138,10 @@ internal sealed class Lifecycle(World world)
     /// <summary>The object's place in the hierarchy changed; the update order with it if its branch holds something that updates.</summary>
     public void OnReordered(SceneObject root, bool wasActive)
     {
-        if ((wasActive || root.ActiveInHierarchy) && BranchUpdates(root))
+        if ((wasActive || root.ActiveInHierarchy) && root.ActiveSelf && root.BranchUpdaters > 0)
         {
             TreeChanged();
         }
-    }
-
-    private static bool BranchUpdates(SceneObject obj)
-    {
-        if (!obj.ActiveSelf)
-        {
-            return false;
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i].HasUpdate)
-            {
-                return true;
-            }
-        }
-
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (BranchUpdates(children[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The subtree in pre-order, skipping branches switched off by their own flag.</summary>
@@ -275,7 +247,7 @@ internal sealed class Lifecycle(World world)
 
     private static void CollectUpdatable(SceneObject obj, List<Component> into)
     {
-        if (!obj.ActiveSelf)
+        if (!obj.ActiveSelf || obj.BranchUpdaters == 0)
         {
             return;
         }

@@ -180,6 +180,7 @@ public sealed class SceneObject
 
         var world = keepWorldPosition ? Position : default;
         var wasActive = ActiveInHierarchy;
+        CountBranchUpdaters(-BranchUpdaters);
         if (Parent != null)
         {
             Parent.children.Remove(this);
@@ -190,6 +191,7 @@ public sealed class SceneObject
         }
 
         Parent = parent;
+        CountBranchUpdaters(BranchUpdaters);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -236,6 +238,7 @@ public sealed class SceneObject
     internal void AttachDetachedCopy(SceneObject? parent)
     {
         Parent = parent;
+        CountBranchUpdaters(BranchUpdaters);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -251,6 +254,7 @@ public sealed class SceneObject
     internal void AddChildDuringCopy(SceneObject child)
     {
         child.Parent = this;
+        child.CountBranchUpdaters(child.BranchUpdaters);
         children.Add(child);
     }
 
@@ -336,11 +340,21 @@ public sealed class SceneObject
         components.Add(component);
         layout ??= component as UiRect;
         canvas ??= component as Canvas;
+        if (component.HasUpdate)
+        {
+            BranchUpdaters++;
+            CountBranchUpdaters(1);
+        }
     }
 
     internal void RemoveComponent(Component component)
     {
-        components.Remove(component);
+        if (components.Remove(component) && component.HasUpdate)
+        {
+            BranchUpdaters--;
+            CountBranchUpdaters(-1);
+        }
+
         if (component == layout)
         {
             layout = GetComponent<UiRect>();
@@ -349,6 +363,23 @@ public sealed class SceneObject
         if (component == canvas)
         {
             canvas = GetComponent<Canvas>();
+        }
+    }
+
+    /// <summary>Components with an update hook on this object and below it, active or not: the update list skips branches without any.</summary>
+    internal int BranchUpdaters { get; private set; }
+
+    /// <summary>Adds to the count of every ancestor, as a branch joins (or with a negative count leaves) them.</summary>
+    private void CountBranchUpdaters(int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (var ancestor = Parent; ancestor != null; ancestor = ancestor.Parent)
+        {
+            ancestor.BranchUpdaters += count;
         }
     }
 

@@ -136,6 +136,18 @@ public class LifecycleTests
 
         Assert.Equal(["deep:update", "a:update"], Frame(() => carrier.SetSiblingIndex(0)));
         Assert.Equal(["a:update", "deep:update"], Frame(() => carrier.SetParent(a)));
+
+        // A copied branch updates as the original does, a destroyed one stops, one under a switched-off object too.
+        var copy = SceneObject.Instantiate(carrier, root);
+        t.Step();
+        Assert.Equal(["a:update", "deep:update", "deep:update"], Frame(() => { }));
+        copy.Destroy();
+        t.Step();
+        Assert.Equal(["a:update", "deep:update"], Frame(() => { }));
+        var off = new SceneObject("Off");
+        off.SetActive(false);
+        Assert.Equal(["deep:disable", "a:update"], Frame(() => carrier.SetParent(off)));
+        Assert.Equal(["deep:enable", "a:update", "deep:update"], Frame(() => off.SetActive(true)));
     }
 
     [Fact]
