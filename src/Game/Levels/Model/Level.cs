@@ -28,7 +28,7 @@ public sealed class Level
     private readonly OrderedSet<GeneratorCell> generators = [];
 
     // Scratch of the per-frame bomb icon pass, kept so the pass allocates nothing.
-    private readonly OrderedSet<Cell> iconGroup = [];
+    private readonly List<Cell> iconGroup = [];
     private readonly bool[] iconDone = new bool[HEIGHT * EXTENDED_WIDTH];
 
     public Level()
@@ -355,17 +355,11 @@ public sealed class Level
                 }
 
                 iconGroup.Clear();
-                ColorTile.GetConnectedColorTileCells(colorTile.color, cell, iconGroup);
+                AddToIconGroup(colorTile.color, cell);
                 if (iconGroup.Count == 0)
                 {
                     colorTile.bombType = ColorTile.BombType.None;
                     continue;
-                }
-
-                // Every member would find the same group: one walk of it a frame is enough.
-                foreach (var member in iconGroup)
-                {
-                    iconDone[(member.position.y * EXTENDED_WIDTH) + member.position.x] = true;
                 }
 
                 if (!AllCooledDown(iconGroup))
@@ -382,7 +376,27 @@ public sealed class Level
         }
     }
 
-    private static bool AllCooledDown(OrderedSet<Cell> group)
+    /// <summary>
+    /// The group of <paramref name="color"/> reachable from <paramref name="cell"/>, as
+    /// <see cref="ColorTile.GetConnectedColorTileCells(ColorTile.Color, Cell?, OrderedSet{Cell})"/> finds
+    /// it; every member would find the same group, so each is marked done as it joins and walked once a frame.
+    /// </summary>
+    private void AddToIconGroup(ColorTile.Color color, Cell? cell)
+    {
+        if (!ColorTile.JoinsGroup(color, cell) || iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x])
+        {
+            return;
+        }
+
+        iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x] = true;
+        iconGroup.Add(cell);
+        AddToIconGroup(color, cell.cellLeft);
+        AddToIconGroup(color, cell.cellRight);
+        AddToIconGroup(color, cell.cellAbove);
+        AddToIconGroup(color, cell.cellBelow);
+    }
+
+    private static bool AllCooledDown(List<Cell> group)
     {
         foreach (var member in group)
         {
@@ -396,7 +410,7 @@ public sealed class Level
     }
 
     /// <summary>A line icon takes the direction most of the group already shows; a tie keeps the draw.</summary>
-    private static ColorTile.BombType SteadyLineIcon(ColorTile.BombType drawn, OrderedSet<Cell> group)
+    private static ColorTile.BombType SteadyLineIcon(ColorTile.BombType drawn, List<Cell> group)
     {
         if (drawn is not (ColorTile.BombType.Horizontal or ColorTile.BombType.Vertical))
         {
