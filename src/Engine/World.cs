@@ -76,6 +76,18 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Non-zero while a walk that only reads the hierarchy runs (collecting what is drawn or hit):
+    /// layout sizes found during it hold until it ends. A new number for every walk.
+    /// </summary>
+    internal int LayoutPass { get; private set; }
+
+    private int layoutPasses;
+
+    internal void BeginLayoutPass() => LayoutPass = ++layoutPasses;
+
+    internal void EndLayoutPass() => LayoutPass = 0;
+
     /// <summary>The canvases enabled on active objects: hit tests walk only the branches that lead to them.</summary>
     internal List<Canvas> EnabledCanvases { get; } = [];
 
