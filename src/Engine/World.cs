@@ -88,6 +88,9 @@ public sealed class World
 
     internal void EndLayoutPass() => LayoutPass = 0;
 
+    /// <summary>What <see cref="HierarchySearch.FirstActive{T}"/> found per type, and when.</summary>
+    internal Dictionary<Type, (Component? Found, int Version)> FirstActiveFound { get; } = [];
+
     /// <summary>The canvases enabled on active objects: hit tests walk only the branches that lead to them.</summary>
     internal List<Canvas> EnabledCanvases { get; } = [];
 

@@ -17,6 +17,9 @@ internal sealed class Lifecycle(World world)
     /// <summary>The hierarchy, an active or enabled flag, or a started flag changed: the update list is rebuilt before the next updates.</summary>
     internal void TreeChanged() => updateListStale = true;
 
+    /// <summary>Counts every change of what a search for the first active component could find: a component added, switched, moved or gone.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     /// <summary>A component without an update hook is never in the update list: its flags leave the list as it is.</summary>
     private void Changed(Component component)
     {
@@ -28,6 +31,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnComponentAdded(Component component)
     {
+        HierarchyVersion++;
         Changed(component);
         if (!component.SceneObject.ActiveInHierarchy)
         {
@@ -43,6 +47,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnEnabledChanged(Component component)
     {
+        HierarchyVersion++;
         Changed(component);
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
@@ -70,6 +75,7 @@ internal sealed class Lifecycle(World world)
     /// <summary>Runs the hooks of every object under <paramref name="root"/> whose active state changed.</summary>
     public void OnActiveChanged(SceneObject root, bool wasActive)
     {
+        HierarchyVersion++;
         var nowActive = root.ActiveInHierarchy;
         if (wasActive == nowActive)
         {
@@ -138,6 +144,7 @@ internal sealed class Lifecycle(World world)
     /// <summary>The object's place in the hierarchy changed; the update order with it if its branch holds something that updates.</summary>
     public void OnReordered(SceneObject root, bool wasActive)
     {
+        HierarchyVersion++;
         if ((wasActive || root.ActiveInHierarchy) && root.ActiveSelf && root.BranchUpdaters > 0)
         {
             TreeChanged();
@@ -324,6 +331,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.IsDestroyed = true;
+        HierarchyVersion++;
         Changed(component);
         world.Routines.StopAll(component);
         if (component.Created)
