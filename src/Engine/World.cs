@@ -81,6 +81,21 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Non-zero while a walk that only reads the hierarchy runs (collecting what is drawn or hit):
+    /// layout sizes found during it hold until it ends. A new number for every walk.
+    /// </summary>
+    internal int LayoutPass { get; private set; }
+
+    private int layoutPasses;
+
+    internal void BeginLayoutPass() => LayoutPass = ++layoutPasses;
+
+    internal void EndLayoutPass() => LayoutPass = 0;
+
+    /// <summary>What <see cref="HierarchySearch.FirstActive{T}"/> found per type, and when.</summary>
+    internal Dictionary<Type, (Component? Found, int Version)> FirstActiveFound { get; } = [];
+
     /// <summary>The canvases enabled on active objects: hit tests walk only the branches that lead to them.</summary>
     internal List<Canvas> EnabledCanvases { get; } = [];
 

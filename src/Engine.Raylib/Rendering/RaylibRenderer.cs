@@ -20,6 +20,9 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
     private const float CaretWidth = 0.07f;
 
     private readonly List<Vector4> clips = [];
+    private readonly TextLayoutCache layouts = new(
+        (asset, atlasSize, text, at) => RaylibApi.MeasureTextEx(fonts.Get(asset, atlasSize), text, at, 0).X,
+        fonts.CodepointsOf);
     private float height;
     private BlendMode blend;
     private uint boundTexture;
@@ -45,7 +48,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         Rlgl.DisableBackfaceCulling();
         RaylibApi.ClearBackground(ToRaylib(list.Background));
 
-        fonts.Prepare(list);
+        layouts.BeginFrame(fontsReloaded: fonts.Prepare(list));
         var commands = list.Commands;
         for (var i = first; i < commands.Count; i++)
         {
@@ -218,7 +221,7 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
         Rlgl.Vertex2f(point.X, height - point.Y);
     }
 
-    private void DrawText(in DrawCommand command)
+    private unsafe void DrawText(in DrawCommand command)
     {
         if ((string.IsNullOrEmpty(command.Text) && command.CaretIndex == null) || command.FontSize <= 0)
         {
@@ -231,45 +234,34 @@ internal sealed class RaylibRenderer(SpriteTextureCache sprites, FontCache fonts
             return;
         }
 
-        var font = fonts.Get(command.Font, command.FontSize);
-        var glyphs = fonts.CodepointsOf(command.Font);
-        float MeasureAt(string line, float at) =>
-            GlyphRuns.Split(line, glyphs).Sum(run => run.Boxes > 0 ? run.Boxes * GlyphRuns.BoxAdvance * at : RaylibApi.MeasureTextEx(font, run.Text, at, 0).X);
-        var (text, size) = command.Wrap
-            ? (command.Text ?? string.Empty, TextFit.FitWords(command.Text ?? string.Empty, command.Rect.Z, command.FontSize, command.MinFontSize, MeasureAt))
-            : TextFit.Fit(command.Text ?? string.Empty, command.Rect.Z, command.FontSize, command.MinFontSize, command.Ellipsis, MeasureAt);
-        if (size != command.FontSize)
+        var layout = layouts.Get(command);
+        var size = layout.FontSize;
+        var font = fonts.Get(command.Font, size);
+        var origin = new Vector2(command.Rect.X, command.Rect.Y);
+        foreach (var run in layout.Runs)
         {
-            font = fonts.Get(command.Font, size);
-        }
-
-        float Measure(string line) => MeasureAt(line, size);
-        var lines = TextLayout.Layout(text, command.Rect, size, command.HorizontalAlign, command.VerticalAlign, command.Wrap, Measure);
-        foreach (var line in lines)
-        {
-            var left = line.TopLeft.X;
-            foreach (var run in GlyphRuns.Split(line.Text, glyphs))
+            var topLeft = origin + run.TopLeft;
+            if (run.Boxes > 0)
             {
-                if (run.Boxes > 0)
+                for (var i = 0; i < run.Boxes; i++)
                 {
-                    for (var i = 0; i < run.Boxes; i++)
-                    {
-                        DrawMissingGlyphBox(new Vector2(left, line.TopLeft.Y), size, color);
-                        left += GlyphRuns.BoxAdvance * size;
-                    }
+                    DrawMissingGlyphBox(topLeft, size, color);
+                    topLeft.X += GlyphRuns.BoxAdvance * size;
                 }
-                else if (run.Text.Length > 0)
+            }
+            else
+            {
+                fixed (byte* text = run.Utf8)
                 {
                     Count(font.Texture.Id, 0);
-                    RaylibApi.DrawTextEx(font, run.Text, new Vector2(left, height - line.TopLeft.Y), size, 0, color);
-                    left += RaylibApi.MeasureTextEx(font, run.Text, size, 0).X;
+                    RaylibApi.DrawTextEx(font, (sbyte*)text, new Vector2(topLeft.X, height - topLeft.Y), size, 0, color);
                 }
             }
         }
 
-        if (command.CaretIndex is { } caret)
+        if (layout.CaretTop is { } caretTop)
         {
-            var top = TextLayout.CaretTop(lines, caret, Measure);
+            var top = origin + caretTop;
             var width = MathF.Max(1, MathF.Round(size * CaretWidth));
             var bottom = top.Y - size;
             EmitQuad(Untextured, color, new Vector2(top.X, bottom), new Vector2(top.X + width, bottom), new Vector2(top.X + width, top.Y), top);

@@ -25,8 +25,8 @@ internal sealed class FontCache(TextResources resources) : IDisposable
 
     public TimeSpan LoadingTime => loading.Elapsed;
 
-    /// <summary>Makes sure every character of the list's text is in the atlases, reloading them at most once.</summary>
-    public void Prepare(DrawList list)
+    /// <summary>Makes sure every character of the list's text is in the atlases, reloading them at most once; true when they were.</summary>
+    public bool Prepare(DrawList list)
     {
         var added = false;
         foreach (var command in list.Commands)
@@ -40,7 +40,10 @@ internal sealed class FontCache(TextResources resources) : IDisposable
         if (added && atlases.Count > 0)
         {
             UnloadAll();
+            return true;
         }
+
+        return false;
     }
 
     public Font Get(FontAsset? asset, float fontSize)

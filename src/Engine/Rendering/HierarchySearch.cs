@@ -6,7 +6,22 @@ namespace Orvanta.Engine.Rendering;
 internal static class HierarchySearch
 {
     /// <summary>The first enabled T on an active object: scenes in world order, each in hierarchy order.</summary>
+    /// <remarks>Asked many times a frame (the main camera): the answer holds until the hierarchy changes.</remarks>
     public static T? FirstActive<T>(World world)
+        where T : Component
+    {
+        var version = world.Lifecycle.HierarchyVersion;
+        if (world.FirstActiveFound.TryGetValue(typeof(T), out var known) && known.Version == version)
+        {
+            return (T?)known.Found;
+        }
+
+        var found = Search<T>(world);
+        world.FirstActiveFound[typeof(T)] = (found, version);
+        return found;
+    }
+
+    private static T? Search<T>(World world)
         where T : Component
     {
         var scenes = world.Scenes;

@@ -75,13 +75,21 @@ internal sealed class RenderCollector
         View = view;
         var context = new Context { CanvasUnit = NoCanvas, GroupUnit = -1, Alpha = 1, Clip = -1, OuterClip = NoClipArea };
         var scenes = world.Scenes;
-        for (var i = 0; i < scenes.Count; i++)
+        world.BeginLayoutPass();
+        try
         {
-            var roots = scenes[i].Roots;
-            for (var j = 0; j < roots.Count; j++)
+            for (var i = 0; i < scenes.Count; i++)
             {
-                Visit(roots[j], view, context);
+                var roots = scenes[i].Roots;
+                for (var j = 0; j < roots.Count; j++)
+                {
+                    Visit(roots[j], view, context);
+                }
             }
+        }
+        finally
+        {
+            world.EndLayoutPass();
         }
 
         Sort();

@@ -27,6 +27,8 @@ public abstract class Component
     private SceneObject? sceneObject;
     private bool enabled = true;
 
+    protected Component() => HasUpdate = Lifecycle.HasUpdateHook(GetType());
+
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     public World World => SceneObject.World;
@@ -60,6 +62,12 @@ public abstract class Component
     internal bool EnableHookCalled { get; set; }
 
     internal bool DestroyQueued { get; set; }
+
+    /// <summary>Waiting for its start hook: the flag spares a search of the queue at every enable.</summary>
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Whether the type has an update hook of its own: only such components are in the frame's update list.</summary>
+    internal bool HasUpdate { get; }
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 

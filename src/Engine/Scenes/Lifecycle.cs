@@ -17,9 +17,22 @@ internal sealed class Lifecycle(World world)
     /// <summary>The hierarchy, an active or enabled flag, or a started flag changed: the update list is rebuilt before the next updates.</summary>
     internal void TreeChanged() => updateListStale = true;
 
+    /// <summary>Counts every change of what a search for the first active component could find: a component added, switched, moved or gone.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    /// <summary>A component without an update hook is never in the update list: its flags leave the list as it is.</summary>
+    private void Changed(Component component)
+    {
+        if (component.HasUpdate)
+        {
+            TreeChanged();
+        }
+    }
+
     public void OnComponentAdded(Component component)
     {
-        TreeChanged();
+        HierarchyVersion++;
+        Changed(component);
         if (!component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -34,7 +47,8 @@ internal sealed class Lifecycle(World world)
 
     public void OnEnabledChanged(Component component)
     {
-        TreeChanged();
+        HierarchyVersion++;
+        Changed(component);
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -61,14 +75,22 @@ internal sealed class Lifecycle(World world)
     /// <summary>Runs the hooks of every object under <paramref name="root"/> whose active state changed.</summary>
     public void OnActiveChanged(SceneObject root, bool wasActive)
     {
-        TreeChanged();
+        HierarchyVersion++;
         var nowActive = root.ActiveInHierarchy;
         if (wasActive == nowActive)
         {
             return;
         }
 
+        // Exactly these objects changed their state in the hierarchy; the update list walks the same branches.
         var objects = CollectSubtree(root, requireActiveSelf: true);
+        foreach (var obj in objects)
+        {
+            foreach (var c in obj.Components)
+            {
+                Changed(c);
+            }
+        }
         if (nowActive)
         {
             foreach (var obj in objects)
@@ -112,6 +134,23 @@ internal sealed class Lifecycle(World world)
         }
     }
 
+    /// <summary>The object has a new parent: the update order may change, then the hooks of whatever changed state.</summary>
+    public void OnMoved(SceneObject root, bool wasActive)
+    {
+        OnReordered(root, wasActive);
+        OnActiveChanged(root, wasActive);
+    }
+
+    /// <summary>The object's place in the hierarchy changed; the update order with it if its branch holds something that updates.</summary>
+    public void OnReordered(SceneObject root, bool wasActive)
+    {
+        HierarchyVersion++;
+        if ((wasActive || root.ActiveInHierarchy) && root.ActiveSelf && root.BranchUpdaters > 0)
+        {
+            TreeChanged();
+        }
+    }
+
     /// <summary>The subtree in pre-order, skipping branches switched off by their own flag.</summary>
     private List<SceneObject> CollectSubtree(SceneObject root, bool requireActiveSelf)
     {
@@ -143,8 +182,9 @@ internal sealed class Lifecycle(World world)
     private void Enable(Component component)
     {
         component.EnableHookCalled = true;
-        if (!component.Started && !startQueue.Contains(component))
+        if (!component.Started && !component.StartQueued)
         {
+            component.StartQueued = true;
             startQueue.Add(component);
         }
 
@@ -163,13 +203,14 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
+            c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled)
             {
                 continue;
             }
 
             c.Started = true;
-            TreeChanged();
+            Changed(c);
             Invoke(c, static x => x.OnStart(), "OnStart");
         }
 
@@ -213,7 +254,7 @@ internal sealed class Lifecycle(World world)
 
     private static void CollectUpdatable(SceneObject obj, List<Component> into)
     {
-        if (!obj.ActiveSelf)
+        if (!obj.ActiveSelf || obj.BranchUpdaters == 0)
         {
             return;
         }
@@ -222,7 +263,7 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Enabled && c.Started && Updates(c.GetType()))
+            if (c.HasUpdate && c.Enabled && c.Started)
             {
                 into.Add(c);
             }
@@ -236,7 +277,7 @@ internal sealed class Lifecycle(World world)
     }
 
     /// <summary>Whether the type has an update hook of its own; calling the empty base hook would do nothing.</summary>
-    private static bool Updates(Type type) => UpdatesByType.GetOrAdd(
+    internal static bool HasUpdateHook(Type type) => UpdatesByType.GetOrAdd(
         type,
         static t => t.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic)!.DeclaringType != typeof(Component));
 
@@ -290,7 +331,8 @@ internal sealed class Lifecycle(World world)
         }
 
         component.IsDestroyed = true;
-        TreeChanged();
+        HierarchyVersion++;
+        Changed(component);
         world.Routines.StopAll(component);
         if (component.Created)
         {

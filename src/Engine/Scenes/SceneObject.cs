@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvanta.Engine.Ui;
 
 namespace Orvanta.Engine.Scenes;
 
@@ -14,6 +15,8 @@ namespace Orvanta.Engine.Scenes;
 public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
+    private UiRect? layout;
+    private Canvas? canvas;
     private readonly List<Component> components = [];
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
@@ -177,6 +180,7 @@ public sealed class SceneObject
 
         var world = keepWorldPosition ? Position : default;
         var wasActive = ActiveInHierarchy;
+        CountBranchUpdaters(-BranchUpdaters);
         if (Parent != null)
         {
             Parent.children.Remove(this);
@@ -187,6 +191,7 @@ public sealed class SceneObject
         }
 
         Parent = parent;
+        CountBranchUpdaters(BranchUpdaters);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -202,13 +207,13 @@ public sealed class SceneObject
             Position = world;
         }
 
-        World.Lifecycle.OnActiveChanged(this, wasActive);
+        World.Lifecycle.OnMoved(this, wasActive);
     }
 
     /// <summary>Moves this object to position <paramref name="index"/> among its siblings (draw and update order).</summary>
     public void SetSiblingIndex(int index)
     {
-        World.Lifecycle.TreeChanged();
+        World.Lifecycle.OnReordered(this, ActiveInHierarchy);
         var list = Parent?.children;
         if (list == null)
         {
@@ -233,6 +238,7 @@ public sealed class SceneObject
     internal void AttachDetachedCopy(SceneObject? parent)
     {
         Parent = parent;
+        CountBranchUpdaters(BranchUpdaters);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -248,6 +254,7 @@ public sealed class SceneObject
     internal void AddChildDuringCopy(SceneObject child)
     {
         child.Parent = this;
+        child.CountBranchUpdaters(child.BranchUpdaters);
         children.Add(child);
     }
 
@@ -322,8 +329,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Component component)
     {
-        component.Attach(this);
-        components.Add(component);
+        AddComponentDuringCopy(component);
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -332,9 +338,55 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        layout ??= component as UiRect;
+        canvas ??= component as Canvas;
+        if (component.HasUpdate)
+        {
+            BranchUpdaters++;
+            CountBranchUpdaters(1);
+        }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component) && component.HasUpdate)
+        {
+            BranchUpdaters--;
+            CountBranchUpdaters(-1);
+        }
+
+        if (component == layout)
+        {
+            layout = GetComponent<UiRect>();
+        }
+
+        if (component == canvas)
+        {
+            canvas = GetComponent<Canvas>();
+        }
+    }
+
+    /// <summary>Components with an update hook on this object and below it, active or not: the update list skips branches without any.</summary>
+    internal int BranchUpdaters { get; private set; }
+
+    /// <summary>Adds to the count of every ancestor, as a branch joins (or with a negative count leaves) them.</summary>
+    private void CountBranchUpdaters(int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (var ancestor = Parent; ancestor != null; ancestor = ancestor.Parent)
+        {
+            ancestor.BranchUpdaters += count;
+        }
+    }
+
+    /// <summary>The object's rectangle and canvas, as <see cref="GetComponent{T}"/> finds them: layout asks for them many times a frame.</summary>
+    internal UiRect? Layout => layout is { IsDestroyed: true } ? GetComponent<UiRect>() : layout;
+
+    internal Canvas? Canvas => canvas is { IsDestroyed: true } ? GetComponent<Canvas>() : canvas;
 
     public T? GetComponent<T>()
         where T : class

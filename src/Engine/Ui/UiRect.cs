@@ -31,6 +31,9 @@ public sealed class UiRect : Component, ILayoutAnchor
     [Setting]
     private Vector2 sizeDelta = new(100);
 
+    private Vector2 passSize;
+    private int sizePass;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
@@ -69,15 +72,29 @@ public sealed class UiRect : Component, ILayoutAnchor
     {
         get
         {
-            var canvas = ScreenCanvasRoot();
-            if (canvas != null)
+            // Every object below asks for its parent's size: one walk of the hierarchy finds each once.
+            var pass = SceneObject.World.LayoutPass;
+            if (pass != 0 && sizePass == pass)
             {
-                return canvas.SizeInCanvasUnits;
+                return passSize;
             }
 
-            var parent = ParentRect();
-            return parent == null ? sizeDelta : sizeDelta + ((anchorMax - anchorMin) * parent.Size);
+            var size = LaidOutSize();
+            (passSize, sizePass) = (size, pass);
+            return size;
         }
+    }
+
+    private Vector2 LaidOutSize()
+    {
+        var canvas = ScreenCanvasRoot();
+        if (canvas != null)
+        {
+            return canvas.SizeInCanvasUnits;
+        }
+
+        var parent = ParentRect();
+        return parent == null ? sizeDelta : sizeDelta + ((anchorMax - anchorMin) * parent.Size);
     }
 
     /// <summary>The rectangle in the object's own space: its origin is the pivot.</summary>
@@ -137,12 +154,12 @@ public sealed class UiRect : Component, ILayoutAnchor
         return canvas.Root.LocalToScreen(SceneObject);
     }
 
-    private UiRect? ParentRect() => SceneObject.Parent?.GetComponent<UiRect>();
+    private UiRect? ParentRect() => SceneObject.Parent?.Layout;
 
     /// <summary>A root screen-space canvas on this object drives the rectangle to cover the screen.</summary>
     private Canvas? ScreenCanvasRoot()
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = SceneObject.Canvas;
         return canvas is { RenderMode: CanvasRenderMode.ScreenSpace, IsRoot: true } ? canvas : null;
     }
 }

@@ -93,15 +93,15 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         using var home = new TempFolder();
         var times = Path.Combine(home.Path, "times.tsv");
 
-        // Level 38 places its two colour balls side by side at (3, 5) and (4, 5).
-        var run = await AppProcess.RunAsync(home.Path, display.Name, "--level", "38", "--drag", "3,5>4,5@30", "--frames", "400", "--frame-times", times);
+        // Level 38 places its two colour balls side by side at (3, 5) and (4, 5); without a server, no league event stands before it.
+        var run = await AppProcess.RunAsync(home.Path, display.Name, "--backend", "none", "--level", "38", "--drag", "3,5>4,5@30", "--frames", "500", "--frame-times", times);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var log = File.ReadAllText(Path.Combine(AppProcess.DataFolder(home.Path), "logs", "Tessaloo.log"));
         Assert.Contains("t=ColorBombTile", log);
         Assert.Contains("ProcessMove at EmptyCell[4,5]", log);
         var lines = File.ReadAllLines(times).Select(l => l.Split('\t')).ToList();
-        Assert.Equal(Enumerable.Range(1, 400).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Select(l => l[0]));
+        Assert.Equal(Enumerable.Range(1, 500).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Select(l => l[0]));
         Assert.All(lines, l => Assert.True(l.Length == 5 && l[1..4].All(ms => double.Parse(ms, System.Globalization.CultureInfo.InvariantCulture) >= 0) && long.Parse(l[4], System.Globalization.CultureInfo.InvariantCulture) >= 0, string.Join(' ', l)));
 
         // The board's tiles and icons share atlas pages: a frame of hundreds of quads changes textures a few dozen times at most.

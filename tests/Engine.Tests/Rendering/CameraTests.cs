@@ -52,5 +52,14 @@ public class CameraTests
         Assert.Same(main, Camera.Main(t.World));
         hidden.SetActive(true);
         Assert.Same(hidden.GetComponent<Camera>(), Camera.Main(t.World));
+
+        // Asked again after each change, as a frame asks many times.
+        disabled.Enabled = true;
+        Assert.Same(disabled, Camera.Main(t.World));
+        root.SetSiblingIndex(0);
+        Assert.Same(main, Camera.Main(t.World));
+        main.Destroy();
+        t.Step();
+        Assert.Same(disabled, Camera.Main(t.World));
     }
 }

@@ -116,6 +116,41 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_branch_moved_by_an_object_that_does_not_update_takes_its_updates_along()
+    {
+        using var t = new TestWorld();
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        Add(a, "a");
+        var carrier = new SceneObject("Carrier", root);
+        Add(new SceneObject("Deep", carrier), "deep");
+        t.Step(2);
+
+        List<string> Frame(Action change)
+        {
+            Recorder.Calls.Clear();
+            change();
+            t.Step();
+            return [.. Recorder.Calls];
+        }
+
+        Assert.Equal(["deep:update", "a:update"], Frame(() => carrier.SetSiblingIndex(0)));
+        Assert.Equal(["a:update", "deep:update"], Frame(() => carrier.SetParent(a)));
+
+        // A copied branch updates as the original does, a destroyed one stops, one under a switched-off object too.
+        var copy = SceneObject.Instantiate(carrier, root);
+        t.Step();
+        Assert.Equal(["a:update", "deep:update", "deep:update"], Frame(() => { }));
+        copy.Destroy();
+        t.Step();
+        Assert.Equal(["a:update", "deep:update"], Frame(() => { }));
+        var off = new SceneObject("Off");
+        off.SetActive(false);
+        Assert.Equal(["deep:disable", "a:update"], Frame(() => carrier.SetParent(off)));
+        Assert.Equal(["deep:enable", "a:update", "deep:update"], Frame(() => off.SetActive(true)));
+    }
+
+    [Fact]
     public void A_component_switched_off_by_an_earlier_update_misses_that_frame()
     {
         using var t = new TestWorld();
@@ -141,6 +176,26 @@ public class LifecycleTests
                 Target.Enabled = false;
             }
         }
+    }
+
+    [Fact]
+    public void A_component_passed_over_by_the_start_pass_and_switched_on_by_a_later_start_still_starts()
+    {
+        using var t = new TestWorld();
+        var late = Add(new SceneObject("Late"), "late");
+        late.Enabled = false;
+        new SceneObject("Starter").AddComponent<EnableOnStart>().Target = late;
+        Recorder.Calls.Clear();
+
+        t.Step(2);
+        Assert.Equal(["late:enable", "late:start", "late:update", "late:update"], Recorder.Calls);
+    }
+
+    private sealed class EnableOnStart : Component
+    {
+        public Component? Target;
+
+        protected internal override void OnStart() => Target!.Enabled = true;
     }
 
     [Fact]

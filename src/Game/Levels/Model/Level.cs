@@ -1,3 +1,4 @@
+using System.Collections;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Goals;
@@ -27,7 +28,7 @@ public sealed class Level
     private readonly OrderedSet<GeneratorCell> generators = [];
 
     // Scratch of the per-frame bomb icon pass, kept so the pass allocates nothing.
-    private readonly OrderedSet<Cell> iconGroup = [];
+    private readonly List<Cell> iconGroup = [];
     private readonly bool[] iconDone = new bool[HEIGHT * EXTENDED_WIDTH];
 
     public Level()
@@ -220,14 +221,42 @@ public sealed class Level
     /// The generators that made a tile. Generation happens while the sequence is walked, one generator
     /// per element, so callers walk it to the end.
     /// </summary>
-    public IEnumerable<GeneratorCell> GenerateTiles()
+    public GeneratedTiles GenerateTiles() => new(generators);
+
+    /// <summary>The walk of <see cref="GenerateTiles"/>; a struct, so the board's every frame walks it without allocating.</summary>
+    public struct GeneratedTiles(OrderedSet<GeneratorCell> generators) : IEnumerable<GeneratorCell>, IEnumerator<GeneratorCell>
     {
-        foreach (var generator in generators)
+        private int next;
+
+        public GeneratorCell Current { get; private set; } = null!;
+
+        readonly object IEnumerator.Current => Current;
+
+        public readonly GeneratedTiles GetEnumerator() => this;
+
+        public bool MoveNext()
         {
-            if (generator.GenerateTile())
+            while (next < generators.Count)
             {
-                yield return generator;
+                var generator = generators[next++];
+                if (generator.GenerateTile())
+                {
+                    Current = generator;
+                    return true;
+                }
             }
+
+            return false;
+        }
+
+        readonly IEnumerator<GeneratorCell> IEnumerable<GeneratorCell>.GetEnumerator() => GetEnumerator();
+
+        readonly IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public readonly void Reset() => throw new NotSupportedException();
+
+        public readonly void Dispose()
+        {
         }
     }
 
@@ -326,7 +355,7 @@ public sealed class Level
                 }
 
                 iconGroup.Clear();
-                ColorTile.GetConnectedColorTileCells(colorTile.color, cell, iconGroup);
+                AddToIconGroup(colorTile.color, cell);
                 if (iconGroup.Count == 0)
                 {
                     colorTile.bombType = ColorTile.BombType.None;
@@ -342,13 +371,32 @@ public sealed class Level
                 foreach (var member in iconGroup)
                 {
                     ((ColorTile)member.tile!).bombType = bombType;
-                    iconDone[(member.position.y * EXTENDED_WIDTH) + member.position.x] = true;
                 }
             }
         }
     }
 
-    private static bool AllCooledDown(OrderedSet<Cell> group)
+    /// <summary>
+    /// The group of <paramref name="color"/> reachable from <paramref name="cell"/>, as
+    /// <see cref="ColorTile.GetConnectedColorTileCells(ColorTile.Color, Cell?, OrderedSet{Cell})"/> finds
+    /// it; every member would find the same group, so each is marked done as it joins and walked once a frame.
+    /// </summary>
+    private void AddToIconGroup(ColorTile.Color color, Cell? cell)
+    {
+        if (!ColorTile.JoinsGroup(color, cell) || iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x])
+        {
+            return;
+        }
+
+        iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x] = true;
+        iconGroup.Add(cell);
+        AddToIconGroup(color, cell.cellLeft);
+        AddToIconGroup(color, cell.cellRight);
+        AddToIconGroup(color, cell.cellAbove);
+        AddToIconGroup(color, cell.cellBelow);
+    }
+
+    private static bool AllCooledDown(List<Cell> group)
     {
         foreach (var member in group)
         {
@@ -362,7 +410,7 @@ public sealed class Level
     }
 
     /// <summary>A line icon takes the direction most of the group already shows; a tie keeps the draw.</summary>
-    private static ColorTile.BombType SteadyLineIcon(ColorTile.BombType drawn, OrderedSet<Cell> group)
+    private static ColorTile.BombType SteadyLineIcon(ColorTile.BombType drawn, List<Cell> group)
     {
         if (drawn is not (ColorTile.BombType.Horizontal or ColorTile.BombType.Vertical))
         {

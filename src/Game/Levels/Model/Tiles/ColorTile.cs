@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Moves;
@@ -117,7 +118,7 @@ public sealed class ColorTile : Tile
     /// </summary>
     public static void GetConnectedColorTileCells(Color color, Cell? cell, OrderedSet<Cell> set)
     {
-        if (cell is not EmptyCell || cell.tile is not ColorTile { betweenCells: false } colorTile || colorTile.color != color || !set.Add(cell))
+        if (!JoinsGroup(color, cell) || !set.Add(cell))
         {
             return;
         }
@@ -127,6 +128,10 @@ public sealed class ColorTile : Tile
         GetConnectedColorTileCells(color, cell.cellAbove, set);
         GetConnectedColorTileCells(color, cell.cellBelow, set);
     }
+
+    /// <summary>An ordinary cell holding a colour tile of <paramref name="color"/> at rest: a member of a group.</summary>
+    public static bool JoinsGroup(Color color, [NotNullWhen(true)] Cell? cell) =>
+        cell is EmptyCell && cell.tile is ColorTile { betweenCells: false } colorTile && colorTile.color == color;
 
     /// <summary>
     /// The bomb a group of <paramref name="count"/> tiles earns: line bombs from 6 and squares from 9
