@@ -5,19 +5,21 @@ using Orvanta.Tessaloo.Levels.Model.Tiles;
 namespace Orvanta.LevelLab.Agent;
 
 /// <summary>
-/// Chooses a move by playing it out on copies of the board: for every legal move a few rollouts,
-/// each on its own deal, the move and then <see cref="DEPTH"/> - 1 more by a quick rule of thumb
-/// within the moves left, and takes the move whose rollouts end with the best mean progress towards
-/// the goals. Every move is tried on the same deals, so the comparison is not left to luck. The copies
-/// are made once and reused.
+/// Chooses a move by playing it out on copies of the board: rollouts of the move and then
+/// <see cref="DEPTH"/> - 1 more by a quick rule of thumb within the moves left, each on its own deal,
+/// and takes the move whose rollouts end with the best mean progress towards the goals. Every move is
+/// tried on the same deals, so the comparison is not left to luck. The copies are made once and reused.
 /// </summary>
 public sealed class Planner(ulong seed)
 {
     /// <summary>Moves a rollout plays, the move tried included.</summary>
     public const int DEPTH = 3;
 
-    /// <summary>Rollouts per move, each on its own deal.</summary>
+    /// <summary>Rollouts per move that makes the final round, each on its own deal.</summary>
     public const int DEALS = 4;
+
+    /// <summary>Moves that go on from the first deal to the others.</summary>
+    public const int FINALISTS = 6;
 
     /// <summary>How often a rollout move after the first is any legal move rather than the rule of thumb's.</summary>
     public const double ROLLOUT_EPSILON = 0.1;
@@ -40,11 +42,17 @@ public sealed class Planner(ulong seed)
     private readonly BoardSimulation rollout = new();
     private readonly SimAction[] actions = new SimAction[MaxActions];
     private readonly ulong[] deals = new ulong[DEALS];
+    private readonly double[] firstDeal = new double[MaxActions];
+    private readonly int[] order = new int[MaxActions];
     private readonly int[] seen = new int[BoardSimulation.CELLS];
     private readonly bool[] belowCollectable = new bool[BoardSimulation.CELLS];
     private int seenId;
 
-    /// <summary>The index of the move of <paramref name="moves"/> with the best expected progress on the board <paramref name="board"/>.</summary>
+    /// <summary>
+    /// The index of the move of <paramref name="moves"/> with the best expected progress on the board
+    /// <paramref name="board"/>: every move is played out on the first deal, the <see cref="FINALISTS"/>
+    /// best of them on the others too, and the best mean over all deals wins.
+    /// </summary>
     public int Choose(BoardSimulation board, ReadOnlySpan<SimAction> moves)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -58,13 +66,22 @@ public sealed class Planner(ulong seed)
             deals[d] = random.NextULong();
         }
 
-        var best = 0;
-        var bestValue = double.NegativeInfinity;
-        var ties = 0;
         for (var m = 0; m < moves.Length; m++)
         {
-            var value = 0.0;
-            for (var d = 0; d < DEALS; d++)
+            // Sorted ascending below, so the best first.
+            firstDeal[m] = -Rollout(board, moves[m], deals[0]);
+            order[m] = m;
+        }
+
+        Array.Sort(firstDeal, order, 0, moves.Length);
+        var best = order[0];
+        var bestValue = double.NegativeInfinity;
+        var ties = 0;
+        for (var f = 0; f < Math.Min(FINALISTS, moves.Length); f++)
+        {
+            var m = order[f];
+            var value = -firstDeal[f];
+            for (var d = 1; d < DEALS; d++)
             {
                 value += Rollout(board, moves[m], deals[d]);
             }

@@ -112,6 +112,12 @@ public sealed class BoardSimulation
 
     public int levelNumber { get; private set; }
 
+    /// <summary>
+    /// Bombs the last move set off through other bombs. The copy plays a chain at once, where the game
+    /// spreads it over time and lets tiles fall meanwhile, so a chain's reach is the copy's estimate.
+    /// </summary>
+    public int chainedBlasts { get; private set; }
+
     public int movesLeft { get; private set; }
 
     /// <summary>Every goal has all its items.</summary>
@@ -160,6 +166,9 @@ public sealed class BoardSimulation
             return collected;
         }
     }
+
+    /// <summary>Items collected for the goal at <paramref name="goal"/> in the level's order of goals, those in flight included.</summary>
+    public int Collected(int goal) => goalCounts[goal];
 
     public static int Index(int x, int y) => (y * WIDTH) + x;
 
@@ -244,7 +253,42 @@ public sealed class BoardSimulation
         other.goalCounts.CopyTo(goalCounts);
         (dealtColorsCount, generatorsCount, goalsCount) = (other.dealtColorsCount, other.generatorsCount, other.goalsCount);
         (duckGenerated, duckCountDown, duckIntervalStart, duckIntervalEnd) = (other.duckGenerated, other.duckCountDown, other.duckIntervalStart, other.duckIntervalEnd);
-        ClearStamps();
+
+        // The stamps are left as they are: the move, step and fill numbers only grow, so no old stamp
+        // equals a new one until the next copy from the game resets them.
+    }
+
+    /// <summary>Whether nothing would happen without a move: no tile can fall, no generator can make one, no duck or pearl waits at the bottom.</summary>
+    public bool atRest
+    {
+        get
+        {
+            for (var i = 0; i < CELLS; i++)
+            {
+                var tile = tiles[i];
+                if (tile == SimTile.None)
+                {
+                    continue;
+                }
+
+                if ((tile is SimTile.Duck or SimTile.Pearl && cells[i] == CellKind.Ordinary && (i < WIDTH || cells[i - WIDTH] == CellKind.Hole) && Wanted(tile) > 0)
+                    || (i >= WIDTH && CanFall(i)))
+                {
+                    return false;
+                }
+            }
+
+            for (var g = 0; g < generatorsCount; g++)
+            {
+                var below = generators[g] - WIDTH;
+                if (tiles[generators[g]] == SimTile.None && below >= 0 && tiles[below] == SimTile.None)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     /// <summary>Plays one counted move and lets the board come to rest, refilled from the copy's own draws.</summary>
@@ -271,6 +315,8 @@ public sealed class BoardSimulation
         {
             Explode(blasts[b], tap: false);
         }
+
+        chainedBlasts = blastsCount;
 
         Settle();
     }
@@ -532,6 +578,12 @@ public sealed class BoardSimulation
         StartMove(cell, -1, colorMove: true, tap: true);
         for (var t = 0; t < targetsCount; t++)
         {
+            // A tile sucked into a new bomb flies to its goal as it goes in and again as it is solved.
+            if (bomb != ColorTile.BombType.None && targets[t] != cell && tiles[targets[t]] == SimTile.Color)
+            {
+                Collect(SimTile.Color, colors[targets[t]]);
+            }
+
             Hit(targets[t], colorMove: true);
         }
 
@@ -1078,9 +1130,12 @@ public sealed class BoardSimulation
             moved = false;
             for (var x = 0; x < WIDTH; x++)
             {
-                for (var y = 1; y < HEIGHT; y++)
+                for (var i = x + WIDTH; i < CELLS; i += WIDTH)
                 {
-                    moved |= Fall(Index(x, y));
+                    if (tiles[i] != SimTile.None && movedInStep[i] != stepId)
+                    {
+                        moved |= Fall(i);
+                    }
                 }
             }
 
@@ -1119,15 +1174,32 @@ public sealed class BoardSimulation
             : MoveTo(i, left, true) || MoveTo(i, right, true);
     }
 
-    /// <summary>Diagonal slides only fill cells that nothing can reach from straight above.</summary>
-    private bool MoveTo(int from, int to, bool diagonal)
+    /// <summary>Whether the tile in the cell (above the bottom row) has somewhere to fall.</summary>
+    private bool CanFall(int i)
     {
-        if (to < 0 || cells[to] != CellKind.Ordinary || tiles[to] != SimTile.None)
+        if (tiles[i] is SimTile.MultiBox or SimTile.Shell)
         {
             return false;
         }
 
-        if (diagonal && to + WIDTH < CELLS && cells[to + WIDTH] != CellKind.Hole)
+        var below = i - WIDTH;
+        if (Accepts(below, diagonal: false))
+        {
+            return true;
+        }
+
+        var x = below % WIDTH;
+        return cells[below] != CellKind.Ordinary && ((x > 0 && Accepts(below - 1, true)) || (x + 1 < WIDTH && Accepts(below + 1, true)));
+    }
+
+    /// <summary>Diagonal slides only fill cells that nothing can reach from straight above.</summary>
+    private bool Accepts(int to, bool diagonal) =>
+        to >= 0 && cells[to] == CellKind.Ordinary && tiles[to] == SimTile.None
+        && (!diagonal || to + WIDTH >= CELLS || cells[to + WIDTH] == CellKind.Hole);
+
+    private bool MoveTo(int from, int to, bool diagonal)
+    {
+        if (!Accepts(to, diagonal))
         {
             return false;
         }

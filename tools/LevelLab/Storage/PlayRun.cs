@@ -8,7 +8,7 @@ namespace Orvanta.LevelLab.Storage;
 /// The results of one <c>play</c> run, kept for <c>report</c>; every playout of it, gestures and all,
 /// is in <see cref="PlayoutsFile"/> beside it, one JSON line each, written as the workers reported them.
 /// </summary>
-public sealed record PlayRun(DateTime FinishedAt, Policy Policy, ulong Seed, int PlayoutsPerLevel, double Seconds, IReadOnlyList<LevelSummary> Levels, string? PlayoutsFile = null)
+public sealed record PlayRun(DateTime FinishedAt, Policy Policy, ulong Seed, int PlayoutsPerLevel, double Seconds, IReadOnlyList<LevelSummary> Levels, string? PlayoutsFile = null, int? Workers = null)
 {
     /// <summary>Written under a name that sorts by time, so the newest is the last.</summary>
     public string Save(LabPaths paths)
