@@ -215,9 +215,7 @@ public sealed class Planner(ulong seed)
         var tile = board.TileAt(cell);
         var hit = tile switch
         {
-            SimTile.Balloon => board.ColorAt(cell) is ColorTile.Color.None || board.ColorAt(cell) == color
-                ? board.Wanted(tile, board.ColorAt(cell)) > 0
-                : false,
+            SimTile.Balloon => (board.ColorAt(cell) == ColorTile.Color.None || board.ColorAt(cell) == color) && board.Wanted(tile, board.ColorAt(cell)) > 0,
             SimTile.Ice => board.ColorAt(cell) == color && board.Wanted(tile) > 0,
             SimTile.MultiBox or SimTile.Shell => board.Wanted(tile) > 0,
             _ => false,
