@@ -27,11 +27,17 @@ public sealed class Planner(ulong seed)
     /// <summary>A won rollout counts this much above every goal item, and each move left on top.</summary>
     public const double WIN_VALUE = 50;
 
-    /// <summary>Progress of a duck or pearl on the board, at most, when it is one row above the bottom.</summary>
-    public const double COLLECTABLE_VALUE = 0.8;
+    /// <summary>Progress of a duck or pearl on the board however high it is; more the nearer the bottom.</summary>
+    public const double COLLECTABLE_VALUE = 0.3;
 
-    /// <summary>Progress of an obstacle of a goal with one layer left; with n left, this over n.</summary>
+    /// <summary>Progress a duck or pearl gains on its way from the top to one row above the bottom.</summary>
+    public const double DROP_VALUE = 0.6;
+
+    /// <summary>Progress of an ice or box of a goal with one layer left; with n left, this over n.</summary>
     public const double LAYER_VALUE = 0.5;
+
+    /// <summary>Progress of a shell one hit from opening; with n hits left, this over n. Below a released pearl's, so breaking a shell always pays.</summary>
+    public const double SHELL_VALUE = 0.25;
 
     public const double BOMB_VALUE = 0.3;
     public const double COLOR_BALL_VALUE = 0.6;
@@ -141,8 +147,9 @@ public sealed class Planner(ulong seed)
             value += tile switch
             {
                 SimTile.Duck or SimTile.Pearl when board.Wanted(tile) > 0 =>
-                    COLLECTABLE_VALUE * (1 - (board.HeightAboveBottom(i) / (double)BoardSimulation.HEIGHT)),
-                SimTile.Ice or SimTile.MultiBox or SimTile.Shell when board.Wanted(tile) > 0 => LAYER_VALUE / board.HitsLeftAt(i),
+                    COLLECTABLE_VALUE + (DROP_VALUE * (1 - (board.HeightAboveBottom(i) / (double)BoardSimulation.HEIGHT))),
+                SimTile.Ice or SimTile.MultiBox when board.Wanted(tile) > 0 => LAYER_VALUE / board.HitsLeftAt(i),
+                SimTile.Shell when board.Wanted(tile) > 0 => SHELL_VALUE / board.HitsLeftAt(i),
                 SimTile.Horizontal or SimTile.Vertical or SimTile.Square => BOMB_VALUE,
                 SimTile.ColorBall => COLOR_BALL_VALUE,
                 _ => 0,
