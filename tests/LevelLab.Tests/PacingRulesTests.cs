@@ -42,4 +42,20 @@ public class PacingRulesTests
         rates[16] = 0.3;
         Assert.DoesNotContain(PacingRules.Broken(Table([.. rates, 0.6])), r => r.StartsWith("Levels", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(60, 0.8, 9.0, null)] // 15 % of 60 is 9: at the limit holds
+    [InlineData(60, 0.8, 9.5, "Level 1 (9.5 moves left of 60): a level that is not hard must be won with a median of at most 9 moves left")]
+    [InlineData(14, 0.8, 3.0, null)] // 15 % of 14 is 2.1, but 3 are always allowed
+    [InlineData(14, 0.8, 4.0, "Level 1 (4 moves left of 14): a level that is not hard must be won with a median of at most 3 moves left")]
+    [InlineData(60, 0.3, 30.0, null)] // a hard level may leave moves
+    [InlineData(60, 0.8, null, null)] // no win, no median
+    public void A_level_that_is_not_hard_must_be_won_with_few_moves_left(int moves, double rate, double? median, string? expected)
+    {
+        var level = new LevelSummary(1, 100, (int)(rate * 100), rate, rate, rate, median, null, 0);
+
+        var broken = PacingRules.MovesLeftBroken([level], _ => moves);
+
+        Assert.Equal(expected == null ? [] : [expected], broken);
+    }
 }

@@ -15,7 +15,7 @@ public sealed record LabOptions
                                    can be served, its generators and ducks work and its tutorial cells hold what
                                    the tutorial needs; replay every stored winning playout. Missing level files
                                    fail the check only when all 100 levels are asked for (--levels 1-100)
-          play [--levels A-B] [--playouts N] [--policy greedy|random] [--seed S] [--workers N]
+          play [--levels A-B] [--playouts N] [--policy greedy|random|planner] [--seed S] [--workers N]
                                    play N playouts per level (400 by default) through the real game headless and
                                    print the win rates; the results are kept for report
           record [--levels A-B] [--seed S] [--workers N]
@@ -132,7 +132,7 @@ public sealed record LabOptions
                     var policy = Value();
                     if (!Enum.TryParse<Policy>(policy, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(policy, out _))
                     {
-                        return (null, $"--policy is greedy or random, not '{policy}'");
+                        return (null, $"--policy is greedy, random or planner, not '{policy}'");
                     }
 
                     options = options with { Policy = parsed };

@@ -7,4 +7,7 @@ public enum Policy
 
     /// <summary>Any legal move, uniformly: the floor a level must clear.</summary>
     Random,
+
+    /// <summary>The move whose rollouts on copies of the board promise the most progress towards the goals.</summary>
+    Planner,
 }

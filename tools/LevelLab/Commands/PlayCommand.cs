@@ -34,9 +34,10 @@ public static class PlayCommand
         watch.Stop();
         var summaries = tally.Summaries();
         Print(summaries);
-        var run = new PlayRun(DateTime.UtcNow, options.Policy, options.Seed, options.Playouts, watch.Elapsed.TotalSeconds, summaries, playoutsFile);
+        var workers = Math.Min(options.Workers, expected);
+        var run = new PlayRun(DateTime.UtcNow, options.Policy, options.Seed, options.Playouts, watch.Elapsed.TotalSeconds, summaries, playoutsFile, workers);
         var path = run.Save(paths);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{expected} playouts in {watch.Elapsed.TotalSeconds:0.0} s on {Math.Min(options.Workers, expected)} workers; results in {Path.GetRelativePath(paths.Root, path)}, every playout in {playoutsFile} beside it"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{expected} playouts in {watch.Elapsed.TotalSeconds:0.0} s on {workers} workers; results in {Path.GetRelativePath(paths.Root, path)}, every playout in {playoutsFile} beside it"));
         return 0;
     }
 

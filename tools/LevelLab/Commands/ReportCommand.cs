@@ -1,30 +1,42 @@
+using Orvanta.LevelLab.Agent;
 using Orvanta.LevelLab.Reporting;
 using Orvanta.LevelLab.Storage;
+using Orvanta.LevelLab.Tuning;
 
 namespace Orvanta.LevelLab.Commands;
 
-/// <summary><c>report</c>: the table and chart of the latest play run, and the pacing rules it breaks; non-zero when one is broken.</summary>
+/// <summary>
+/// <c>report</c>: the table and chart of the latest planner and greedy runs side by side, and the
+/// pacing rules the planner's figures break (the greedy's when no planner run is kept); non-zero when
+/// one is broken.
+/// </summary>
 public static class ReportCommand
 {
     public static int Run(LabPaths paths)
     {
         ArgumentNullException.ThrowIfNull(paths);
-        if (PlayRun.Latest(paths) is not { } run)
+        var (planner, greedy) = (PlayRun.Latest(paths, Policy.Planner), PlayRun.Latest(paths, Policy.Greedy));
+        if ((planner ?? greedy) is not { } run)
         {
-            Console.Error.WriteLine($"No play results in {Path.GetRelativePath(paths.Root, paths.Results)}; run LevelLab play first");
+            Console.Error.WriteLine($"No planner or greedy play results in {Path.GetRelativePath(paths.Root, paths.Results)}; run LevelLab play first");
             return 1;
         }
 
+        var other = planner == null ? null : greedy;
+        var moves = run.Levels.ToDictionary(l => l.Level, l => LevelMoves.Read(paths, l.Level));
         var broken = PacingRules.Broken(run.Levels);
-        File.WriteAllText(paths.LevelsTable, LevelsTable.Markdown(run, broken));
-        WinRateChart.Write(run.Levels, paths.WinRateChart);
-        Console.WriteLine($"Wrote {Path.GetRelativePath(paths.Root, paths.LevelsTable)} and {Path.GetRelativePath(paths.Root, paths.WinRateChart)} from {run.Levels.Count} levels");
-        foreach (var rule in broken)
+        var movesLeftBroken = PacingRules.MovesLeftBroken(run.Levels, level => moves[level]);
+        File.WriteAllText(paths.LevelsTable, LevelsTable.Markdown(run, other, level => moves[level], broken, movesLeftBroken));
+        WinRateChart.Write(run, other, paths.WinRateChart);
+        Console.WriteLine($"Wrote {Path.GetRelativePath(paths.Root, paths.LevelsTable)} and {Path.GetRelativePath(paths.Root, paths.WinRateChart)} from {run.Levels.Count} levels of the {run.Policy.ToString().ToLowerInvariant()} run{(other == null ? "" : " beside the greedy run")}");
+        foreach (var rule in broken.Concat(movesLeftBroken))
         {
             Console.WriteLine(rule);
         }
 
-        Console.WriteLine(broken.Count == 0 ? "Every pacing rule holds" : $"{broken.Count} pacing rules broken");
-        return broken.Count == 0 ? 0 : 1;
+        var notHard = run.Levels.Count(l => !l.Hard);
+        Console.WriteLine(broken.Count == 0 ? "Every win-rate rule holds" : $"{broken.Count} win-rate rules broken");
+        Console.WriteLine($"The moves-left rule holds on {notHard - movesLeftBroken.Count} of {notHard} levels that are not hard");
+        return broken.Count + movesLeftBroken.Count == 0 ? 0 : 1;
     }
 }

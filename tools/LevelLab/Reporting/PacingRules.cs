@@ -4,9 +4,11 @@ using Orvanta.LevelLab.Stats;
 namespace Orvanta.LevelLab.Reporting;
 
 /// <summary>
-/// How the game's difficulty should rise, judged on the greedy win rates: level 1 at least 95 %, levels
+/// How the game's difficulty should rise, judged on an agent's win rates: level 1 at least 95 %, levels
 /// 1 to 10 at least 90 %, every level at least 15 %; the first hard level (below 40 %) no earlier than
 /// level 10; at most one hard level in any five in a row; and a level after a hard one easier than it.
+/// And how tight a level should be for a player who plans: a level that is not hard is won with a
+/// median of at most max(3, 15 % of its moves) left, as the genre's best levels are.
 /// </summary>
 public static class PacingRules
 {
@@ -15,6 +17,29 @@ public static class PacingRules
     public const double EVERY_LEVEL_AT_LEAST = 0.15;
     public const int FIRST_HARD_NOT_BEFORE = 10;
     public const int WINDOW = 5;
+    public const double MOVES_LEFT_SHARE = 0.15;
+    public const int MOVES_LEFT_AT_MOST = 3;
+
+    /// <summary>The median of moves left in won games a level of <paramref name="moves"/> moves that is not hard may have.</summary>
+    public static double MovesLeftLimit(int moves) => Math.Max(MOVES_LEFT_AT_MOST, MOVES_LEFT_SHARE * moves);
+
+    /// <summary>Each level, not hard, whose wins leave more moves than <see cref="MovesLeftLimit"/>; <paramref name="movesOf"/> gives a level's moves.</summary>
+    public static List<string> MovesLeftBroken(IReadOnlyList<LevelSummary> levels, Func<int, int> movesOf)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(movesOf);
+        var broken = new List<string>();
+        foreach (var level in levels)
+        {
+            var limit = MovesLeftLimit(movesOf(level.Level));
+            if (!level.Hard && level.MedianMovesLeft > limit)
+            {
+                broken.Add(string.Create(CultureInfo.InvariantCulture, $"Level {level.Level} ({level.MedianMovesLeft:0.#} moves left of {movesOf(level.Level)}): a level that is not hard must be won with a median of at most {limit:0.#} moves left"));
+            }
+        }
+
+        return broken;
+    }
 
     /// <summary>Each broken rule: the level, and the rule it breaks.</summary>
     public static List<string> Broken(IReadOnlyList<LevelSummary> levels)

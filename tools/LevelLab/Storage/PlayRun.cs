@@ -8,7 +8,7 @@ namespace Orvanta.LevelLab.Storage;
 /// The results of one <c>play</c> run, kept for <c>report</c>; every playout of it, gestures and all,
 /// is in <see cref="PlayoutsFile"/> beside it, one JSON line each, written as the workers reported them.
 /// </summary>
-public sealed record PlayRun(DateTime FinishedAt, Policy Policy, ulong Seed, int PlayoutsPerLevel, double Seconds, IReadOnlyList<LevelSummary> Levels, string? PlayoutsFile = null)
+public sealed record PlayRun(DateTime FinishedAt, Policy Policy, ulong Seed, int PlayoutsPerLevel, double Seconds, IReadOnlyList<LevelSummary> Levels, string? PlayoutsFile = null, int? Workers = null)
 {
     /// <summary>Written under a name that sorts by time, so the newest is the last.</summary>
     public string Save(LabPaths paths)
@@ -29,17 +29,19 @@ public sealed record PlayRun(DateTime FinishedAt, Policy Policy, ulong Seed, int
         return (new StreamWriter(Path.Combine(paths.Results, name)) { AutoFlush = true }, name);
     }
 
-    /// <summary>The newest run's results, or none when no run has been kept.</summary>
-    public static PlayRun? Latest(LabPaths paths)
+    /// <summary>The newest run of the agent playing by <paramref name="policy"/>, or none.</summary>
+    public static PlayRun? Latest(LabPaths paths, Policy policy) => Runs(paths).LastOrDefault(run => run.Policy == policy);
+
+    /// <summary>Every kept run, oldest first.</summary>
+    private static IEnumerable<PlayRun> Runs(LabPaths paths)
     {
         ArgumentNullException.ThrowIfNull(paths);
         if (!Directory.Exists(paths.Results))
         {
-            return null;
+            return [];
         }
 
-        var newest = Directory.GetFiles(paths.Results, "play-*.json").Order(StringComparer.Ordinal).LastOrDefault();
-        return newest == null ? null : LabJson.Read<PlayRun>(newest);
+        return Directory.GetFiles(paths.Results, "play-*.json").Order(StringComparer.Ordinal).Select(LabJson.Read<PlayRun>);
     }
 
     private static string Stamp(DateTime time) => time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

@@ -43,8 +43,12 @@ public static class PlayoutJobs
     {
         ArgumentNullException.ThrowIfNull(session);
         var seed = PlayoutSeeds.For(runSeed, level, index);
-        return session.Play(level, index, seed, new PlayingAgent(policy, PlayoutSeeds.ForAgent(seed)));
+        return session.Play(level, index, seed, Agent(policy, PlayoutSeeds.ForAgent(seed)));
     }
+
+    /// <summary>The agent playing by <paramref name="policy"/>, its choices drawn from <paramref name="seed"/>.</summary>
+    public static IPlayer Agent(Policy policy, ulong seed) =>
+        policy == Policy.Planner ? new PlanningAgent(seed) : new PlayingAgent(policy, seed);
 
     /// <summary>Greedy playouts with successive seeds until one wins; the last one when none does.</summary>
     private static PlayoutResult FirstWin(PlaySession session, int level, ulong runSeed)

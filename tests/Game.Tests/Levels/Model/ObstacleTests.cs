@@ -204,7 +204,9 @@ public class ObstacleTests
         level.GetCell(2, 1)!.Block();
         Assert.All(Enumerable.Range(0, 10), _ => Assert.Equal(0, pearl.GetRandomTargetCell().position.y));
 
+        Assert.True(pearl.hasRandomTargetCell);
         var empty = board.Running("g x x x x x x x", "_:du _ _ _ _ _ _ _", Row);
+        Assert.False(new PearlTile(empty).hasRandomTargetCell);
         var e = Assert.Throws<InvalidOperationException>(() => new PearlTile(empty).GetRandomTargetCell());
         Assert.Equal("Cannot find random target cell!", e.Message);
     }

@@ -148,6 +148,31 @@ public class TileAndCellViewTests
     }
 
     [Fact]
+    public void A_shell_broken_while_the_generator_column_is_cleared_sends_its_pearl_once_new_tiles_have_landed()
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(
+            [
+                "g x x x x x x x",
+                "_:co(Red) x _:co(Green) x x x x x",
+                "_:co(Red) _:s(2) _:co(Green) _:co(Blue) _:co(Yellow) _:co(Blue) _:co(Yellow) _:co(Blue)",
+            ],
+            new GoalJson { type = "Pearl", requiredCount = 1 });
+        var level = harness.level;
+        harness.Step();
+        harness.Tap(2, 0);
+        harness.StepUntilSettled();
+
+        // The reds fill the only generator column; as they go the shell breaks, with no tile at rest to take its pearl.
+        harness.Tap(0, 0);
+
+        Assert.True(harness.StepUntilSettled(maxFrames: 600) < 600);
+        Assert.False(level.GetCell(1, 0)!.blocked);
+        Assert.Equal(1, level.GetGoal<PearlGoal>()!.count);
+        Assert.Empty(scene.Log.Errors);
+    }
+
+    [Fact]
     public void A_balloon_beside_a_cleared_group_of_its_colour_pops_and_counts_for_its_goal()
     {
         using var scene = new LevelSceneFixture();

@@ -49,9 +49,16 @@ public sealed class ShellTileView : TileView
         var position = SceneObject.LocalPosition;
         yield return base.PerformSolveTileCo(move);
 
-        // The pearl flies into a random cell and replaces the tile there.
+        // The pearl flies into a random cell and replaces the tile there. While the generator columns
+        // are being cleared none may hold a tile at rest: the pearl waits for one rather than failing,
+        // which would leave the shell's cell reserved and the level undecided for good.
         var pearl = new PearlTile(shell.level);
         var pearlView = levelView.InstantiateTileView(pearl, position);
+        while (!pearl.hasRandomTargetCell)
+        {
+            yield return null;
+        }
+
         yield return levelView.AssignToTargetCellCo(pearl, pearlView, pearl.GetRandomTargetCell());
     }
 
