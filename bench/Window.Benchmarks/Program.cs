@@ -73,7 +73,8 @@ for (var run = 1; run <= runs; run++)
     results.Add(Stretch.Of($"empty window #{run}", FrameTime.Read(emptyTimes).Skip(30).ToList(), emptyPeak, emptyPlaying, (0, 0, 0)));
 
     var gameTimes = Path.Combine(home.Path, "game.tsv");
-    List<string> gameArgs = [app, "--level", "38", "--drag", $"3,5>4,5@{DragFrame}", "--seed", "1", "--size", $"{width}x{height}", "--frames", $"{GameFrames}", "--frame-times", gameTimes];
+    // Without a server: start-up does not wait for one, and no league event's popups stand before level 38.
+    List<string> gameArgs = [app, "--backend", "none", "--level", "38", "--drag", $"3,5>4,5@{DragFrame}", "--seed", "1", "--size", $"{width}x{height}", "--frames", $"{GameFrames}", "--frame-times", gameTimes];
     if (multisampling)
     {
         gameArgs.Add("--multisampling");
