@@ -100,6 +100,7 @@ public class BoardSimulationTests
 
     [Theory]
     [InlineData(3, 1UL)] // line and square bombs
+    [InlineData(11, 1UL)] // a group tapped while a member has just landed keeps its icon
     [InlineData(8, 2UL)] // boxes and colours
     [InlineData(29, 3UL)] // balloons of two colours
     [InlineData(52, 4UL)] // ice around colours
@@ -109,7 +110,7 @@ public class BoardSimulationTests
     {
         using var session = new PlaySession();
         var player = new PredictingPlayer(seed);
-        for (var index = 0; index < 3; index++)
+        for (var index = 0; index < 4; index++)
         {
             session.Play(level, index, PlayoutSeeds.For(seed, level, index), player);
         }

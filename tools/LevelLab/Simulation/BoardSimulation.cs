@@ -61,6 +61,10 @@ public sealed class BoardSimulation
     // The bomb icon a colour tile showed on the copied board; a tap on its group makes that bomb.
     private readonly ColorTile.BombType[] icons = new ColorTile.BombType[CELLS];
 
+    // Whether the colour tile is still the one copied from the game, so its icon is the game's: the
+    // game holds a group's icons while a member has just landed, and a tap then makes what they show.
+    private readonly bool[] iconCopied = new bool[CELLS];
+
     private readonly int[] hitMove = new int[CELLS];
     private readonly int[] explodingMove = new int[CELLS];
     private readonly int[] targetOf = new int[CELLS];
@@ -244,6 +248,7 @@ public sealed class BoardSimulation
         other.opened.CopyTo(opened);
         other.frozen.CopyTo(frozen);
         other.icons.CopyTo(icons);
+        other.iconCopied.CopyTo(iconCopied);
         other.colorCounts.CopyTo(colorCounts);
         other.dealtColors.CopyTo(dealtColors);
         other.generators.CopyTo(generators);
@@ -433,12 +438,12 @@ public sealed class BoardSimulation
     private void CopyTile(int i, Tile? tile)
     {
         tiles[i] = KindOf(tile);
-        (colors[i], layers[i], opened[i], frozen[i], icons[i]) = (0, 0, 0, SimTile.None, ColorTile.BombType.None);
+        (colors[i], layers[i], opened[i], frozen[i], icons[i], iconCopied[i]) = (0, 0, 0, SimTile.None, ColorTile.BombType.None, false);
         switch (tile)
         {
             case ColorTile colorTile:
                 colors[i] = (byte)colorTile.color;
-                icons[i] = colorTile.bombType;
+                (icons[i], iconCopied[i]) = (colorTile.bombType, true);
                 colorCounts[colors[i]]++;
                 break;
             case BalloonTile balloon:
@@ -566,15 +571,12 @@ public sealed class BoardSimulation
 
     private void PlayGroup(int cell)
     {
-        var size = FloodGroup(cell, mark: false);
-        if (size < 2)
+        var bomb = GroupBomb(cell, FloodGroup(cell, mark: false));
+        if (targetsCount < 2)
         {
             return;
         }
 
-        targetsCount = size;
-        Array.Copy(fill, targets, size);
-        var bomb = BombFor(size, icons[cell]);
         StartMove(cell, -1, colorMove: true, tap: true);
         for (var t = 0; t < targetsCount; t++)
         {
@@ -597,6 +599,31 @@ public sealed class BoardSimulation
                 _ => SimTile.ColorBall,
             });
         }
+    }
+
+    /// <summary>
+    /// Puts the tiles a tap on the group in the scratch fill clears into the targets and answers the
+    /// bomb it makes. On the game's own tiles the tapped icon decides, as the game's tap takes it, and
+    /// tiles showing another icon stay; tiles the copy moved or made show the icon their group earns.
+    /// </summary>
+    private ColorTile.BombType GroupBomb(int cell, int size)
+    {
+        var copied = true;
+        for (var t = 0; t < size && copied; t++)
+        {
+            copied = iconCopied[fill[t]];
+        }
+
+        targetsCount = 0;
+        for (var t = 0; t < size; t++)
+        {
+            if (!copied || icons[fill[t]] == icons[cell])
+            {
+                targets[targetsCount++] = fill[t];
+            }
+        }
+
+        return copied ? icons[cell] : BombFor(size, icons[cell]);
     }
 
     /// <summary>The move of a bomb dropped on another, as the game picks it: colour ball, then square bomb, then line bomb decides.</summary>
@@ -1004,7 +1031,7 @@ public sealed class BoardSimulation
             colorCounts[colors[i]]--;
         }
 
-        (tiles[i], colors[i], layers[i], opened[i], frozen[i], icons[i]) = (SimTile.None, 0, 0, 0, SimTile.None, ColorTile.BombType.None);
+        (tiles[i], colors[i], layers[i], opened[i], frozen[i], icons[i], iconCopied[i]) = (SimTile.None, 0, 0, 0, SimTile.None, ColorTile.BombType.None, false);
     }
 
     private void Place(int i, SimTile tile, byte color = 0)
@@ -1204,8 +1231,8 @@ public sealed class BoardSimulation
             return false;
         }
 
-        (tiles[to], colors[to], layers[to], opened[to], frozen[to], icons[to]) = (tiles[from], colors[from], layers[from], opened[from], frozen[from], ColorTile.BombType.None);
-        (tiles[from], colors[from], layers[from], opened[from], frozen[from], icons[from]) = (SimTile.None, 0, 0, 0, SimTile.None, ColorTile.BombType.None);
+        (tiles[to], colors[to], layers[to], opened[to], frozen[to], icons[to], iconCopied[to]) = (tiles[from], colors[from], layers[from], opened[from], frozen[from], ColorTile.BombType.None, false);
+        (tiles[from], colors[from], layers[from], opened[from], frozen[from], icons[from], iconCopied[from]) = (SimTile.None, 0, 0, 0, SimTile.None, ColorTile.BombType.None, false);
         movedInStep[to] = stepId;
         return true;
     }
