@@ -88,11 +88,12 @@ public sealed class NotificationsViewTests : IClassFixture<NotificationBus>, IDi
         // The next stay in the background shows exactly its own, since the bus's calls keep their order.
         GoToBackground();
         Game.Game.Clock.Advance(TimeSpan.FromSeconds(SecondsToFullFromEmpty));
-        await WaitFor(() => EnergyNotifications.Any());
+        await WaitFor(() => EnergyNotifications.Any() && bus.Server.Notified.Count == (BuildSettings.isDebugBuild ? 2 : 1));
         var shown = Assert.Single(EnergyNotifications);
 
+        // Every shown one is closed, the debug build's test notification too; their closes arrive one by one.
         Game.World.World.Screen.InBackground = false;
-        await WaitFor(() => bus.Server.Closed.Contains(shown.Id));
+        await WaitFor(() => bus.Server.Closed.Contains(shown.Id) && bus.Server.Closed.Count >= bus.Server.Notified.Count);
         Assert.Equal(bus.Server.Notified.Select(n => n.Id).Order(), bus.Server.Closed.Order());
     }
 
