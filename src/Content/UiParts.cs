@@ -3,6 +3,7 @@ using Orvanta.Content.Text;
 using Orvanta.Engine.Rendering;
 using Orvanta.Engine.Scenes;
 using Orvanta.Engine.Ui;
+using Orvanta.Tessaloo.Shared.View;
 
 namespace Orvanta.Content;
 
@@ -27,6 +28,15 @@ internal static class UiParts
         var obj = new SceneObject(name, parent);
         obj.AddComponent<UiRect>().SizeDelta = size;
         obj.LocalPosition = new Vector3(offset, 0);
+        return obj;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> fill its parent as a canvas on the popups' layer, drawn at <paramref name="sortingOrder"/> among them.</summary>
+    public static SceneObject PopupLayerCanvas(SceneObject obj, int sortingOrder)
+    {
+        var canvas = Stretched(obj).AddComponent<Canvas>();
+        canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
+        canvas.SortingOrder = sortingOrder;
         return obj;
     }
 

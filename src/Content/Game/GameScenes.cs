@@ -84,10 +84,7 @@ public static class GameScenes
         SceneContent.BuildIn(world, GameSceneName, () =>
         {
             // A canvas above the counters, where the won star flies from the win popup to its gift.
-            var root = UiParts.Stretched(new SceneObject("Game"));
-            var canvas = root.AddComponent<Canvas>();
-            canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
-            canvas.SortingOrder = StarFlightSortingOrder;
+            var root = UiParts.PopupLayerCanvas(new SceneObject("Game"), StarFlightSortingOrder);
             MainPanelContent.Build();
             root.AddComponent<WinController>().plusOneCoinPrefab = PlusOneCoinEffect.Build(root);
             root.AddComponent<ShortcutKeysView>();

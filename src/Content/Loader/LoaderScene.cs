@@ -60,7 +60,7 @@ public static class LoaderScene
 
     private static void BuildLoaderScreen()
     {
-        var root = ScreenCanvas("Loader", LoaderSortingOrder);
+        var root = PopupLayerCanvas(new SceneObject("Loader"), LoaderSortingOrder);
         root.AddComponent<UiRaycaster>();
         var background = Stretched(new SceneObject("Background", root)).AddComponent<Image>();
         background.Sprite = InterfaceSprites.LeagueBackdrop(1);
@@ -85,7 +85,7 @@ public static class LoaderScene
     /// <summary>The frame rate in the top left corner, for whoever asked for it.</summary>
     private static void BuildFramesPerSecond()
     {
-        var root = ScreenCanvas("FramesPerSecond", FramesPerSecondSortingOrder);
+        var root = PopupLayerCanvas(new SceneObject("FramesPerSecond"), FramesPerSecondSortingOrder);
         var safe = Stretched(new SceneObject("SafeArea", root));
         safe.AddComponent<KeepInSafeArea>();
         // On a dark pill, so it reads over whatever the corner shows.
@@ -93,14 +93,5 @@ public static class LoaderScene
         Stretched(new SceneObject("Pill", text)).AddComponent<Image>().Sprite = Pill.Value;
         TextLabel(text, string.Empty, 32, Color.White);
         text.AddComponent<FramesPerSecond>();
-    }
-
-    private static SceneObject ScreenCanvas(string name, int sortingOrder)
-    {
-        var root = Stretched(new SceneObject(name));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
-        canvas.SortingOrder = sortingOrder;
-        return root;
     }
 }

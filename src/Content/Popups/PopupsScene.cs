@@ -115,10 +115,7 @@ public static class PopupsScene
 
     private static void BuildClosePanel(SceneObject root)
     {
-        var panel = Stretched(new SceneObject("ClosePanel", root));
-        var canvas = panel.AddComponent<Canvas>();
-        canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
-        canvas.SortingOrder = ClosePanelSortingOrder;
+        var panel = PopupLayerCanvas(new SceneObject("ClosePanel", root), ClosePanelSortingOrder);
         panel.AddComponent<UiRaycaster>();
 
         var button = new SceneObject("Button", panel);

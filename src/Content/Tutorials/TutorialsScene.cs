@@ -70,11 +70,8 @@ public static class TutorialsScene
         return SceneContent.BuildIn(world, SceneName, () =>
         {
             // Built inactive and activated whole, so the view finds every tutorial and step in place.
-            var root = Stretched(new SceneObject("Tutorials"));
+            var root = PopupLayerCanvas(new SceneObject("Tutorials"), SortingOrder);
             root.SetActive(false);
-            var canvas = root.AddComponent<Canvas>();
-            canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
-            canvas.SortingOrder = SortingOrder;
 
             Welcome(root);
             Tutorial<SolveTileTutorialView>(

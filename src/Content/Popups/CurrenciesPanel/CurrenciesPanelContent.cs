@@ -68,10 +68,7 @@ public static class CurrenciesPanelContent
     /// <summary>Adds the panel below the popup manager's root; it hides itself before its first frame.</summary>
     public static CurrenciesPanelView Build(SceneObject root)
     {
-        var panel = Stretched(new SceneObject(PanelName, root));
-        var canvas = panel.AddComponent<Canvas>();
-        canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
-        canvas.SortingOrder = SortingOrder;
+        var panel = PopupLayerCanvas(new SceneObject(PanelName, root), SortingOrder);
         panel.AddComponent<UiRaycaster>();
         panel.AddComponent<AlphaGroup>();
 

@@ -34,10 +34,7 @@ public static class InfoHintContent
     public static void Build(SceneObject root)
     {
         // The copies sit beside the template on the same canvas, which they could not move on.
-        var layer = Stretched(new SceneObject("InfoHints", root));
-        var canvas = layer.AddComponent<Canvas>();
-        canvas.SortingLayerName = PopupView.POPUPS_SORTING_LAYER;
-        canvas.SortingOrder = SortingOrder;
+        var layer = PopupLayerCanvas(new SceneObject("InfoHints", root), SortingOrder);
         var hint = Centred(layer, "InfoHint", CardSize, Vector2.Zero);
         var text = Centred(hint, "InfoHintText", CardSize, new Vector2(0, Lift));
         Picture(text, Card.Value);

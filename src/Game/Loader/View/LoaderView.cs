@@ -50,8 +50,6 @@ public sealed class LoaderView : InstanceView<LoaderView>
     /// <summary>"SafeArea/Status": what the loader waits for.</summary>
     private Label? statusText;
 
-    private bool started;
-
     /// <summary>Whether start-up has handed the game to its flow; it stays false while an update is required.</summary>
     public bool handedOver { get; private set; }
 
@@ -68,14 +66,8 @@ public sealed class LoaderView : InstanceView<LoaderView>
         statusText.Text = L10n.GetString("Loading…");
     }
 
-    protected override void OnEnable()
+    protected override void OnStart()
     {
-        if (started)
-        {
-            return;
-        }
-
-        started = true;
         Tracking.instance.Initialize();
         _ = RemoteSettingsModel.instance;
         StartRoutine(LoadCo());
@@ -172,6 +164,8 @@ public sealed class LoaderView : InstanceView<LoaderView>
             child.SetActive(false);
         }
 
+        // Nothing is left to light up; the backend strand's routine goes on while the view is off.
+        Enabled = false;
         Log.Info("Faded out");
     }
 

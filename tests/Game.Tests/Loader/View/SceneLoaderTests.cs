@@ -63,6 +63,27 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.Equal("LOADER LOADED ALL!", log[^1]);
     }
 
+    [Fact]
+    public void A_scene_loaded_later_is_tidied_found_and_unloaded_again()
+    {
+        t.World.SceneLibrary.Add("Popups", () => new SceneObject("Marked").AddComponent<ActivateOnStart>());
+        StartLoader();
+        t.StepUntil(() => !SceneLoader.instance.isLoading, 10);
+        var loader = SceneLoader.instance;
+
+        var loading = loader.StartRoutine(loader.LoadSceneCo(SceneLoader.SceneName.Popups));
+        t.StepUntil(() => loading.IsDone, 10);
+        Assert.Contains(SceneLoader.SceneName.Popups, loader.loadedScenes);
+        Assert.Single(loader.FindComponentsInScene<ActivateOnStart>(SceneLoader.SceneName.Popups));
+        Assert.Single(loader.FindComponents<ActivateOnStart>());
+
+        var unloading = loader.StartRoutine(loader.UnloadSceneCo(SceneLoader.SceneName.Popups));
+        t.StepUntil(() => unloading.IsDone, 10);
+        Assert.Null(t.World.FindScene("Popups"));
+        Assert.Empty(loader.FindComponents<ActivateOnStart>());
+        Assert.Contains("Unloaded Popups scene", game.Log.Lines.Select(l => l.Message));
+    }
+
     public static TheoryData<string, Action, string> AuthoringFaults => new()
     {
         { "two cameras in the loader's scene", () => new SceneObject("Second").AddComponent<Camera>(), "One and only one camera required" },
