@@ -18,7 +18,7 @@ public class PacingRulesTests
     }
 
     [Theory]
-    [InlineData(0, 0.94, "Level 1 (94.0 %): level 1 must be won at least 95 % of the time")]
+    [InlineData(0, 0.96, "Level 1 (96.0 %): level 1 must be won at least 97 % of the time")]
     [InlineData(4, 0.89, "Level 5 (89.0 %): levels 1 to 10 must be won at least 90 % of the time")]
     [InlineData(12, 0.14, "Level 13 (14.0 %): every level must be won at least 15 % of the time")]
     [InlineData(11, 0.30, "Level 12 (30.0 %): the level after a hard one must be easier, but level 11 has 35.0 %")]

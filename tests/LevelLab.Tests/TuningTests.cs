@@ -1,3 +1,4 @@
+using Orvanta.LevelLab.Playing;
 using Orvanta.LevelLab.Reporting;
 using Orvanta.LevelLab.Stats;
 using Orvanta.LevelLab.Tuning;
@@ -23,47 +24,79 @@ public class TuningTests
         Assert.Equal(TargetCurve.FIRST_HARD_LEVEL, table.First(l => l.Hard).Level);
     }
 
-    public static TheoryData<string, int, double[], int> Steps => new()
+    /// <summary>A tally of 100 playouts: a win for each number of moves left given, losses for the rest.</summary>
+    private static LevelTally Tally(params int[] movesLeftOfWins)
     {
-        // name, current moves, win rates at 10, 15, 20, 25 moves (NaN: not tried), next moves; the band is 60-80 %.
-        { "in the band it stays", 20, [double.NaN, double.NaN, 0.7, double.NaN], 20 },
-        { "far too hard, it grows a lot", 20, [double.NaN, double.NaN, 0.1, double.NaN], 32 },
-        { "a little too hard, it grows a little", 20, [double.NaN, double.NaN, 0.55, double.NaN], 23 },
-        { "too easy, it shrinks", 20, [double.NaN, double.NaN, 0.95, double.NaN], 17 },
-        { "between one too few and one too many, it halves the gap", 15, [0.3, 0.5, double.NaN, 0.9], 20 },
+        var tally = new LevelTally(20);
+        for (var i = 0; i < 100; i++)
+        {
+            tally.Add(new PlayoutResult(20, i, 0, i < movesLeftOfWins.Length ? Outcome.Won : Outcome.OutOfMoves, i < movesLeftOfWins.Length ? movesLeftOfWins[i] : 0, 1, 0, []));
+        }
+
+        return tally;
+    }
+
+    /// <summary>Wins leaving from <paramref name="first"/> to <paramref name="last"/> moves, <paramref name="each"/> of each.</summary>
+    private static int[] Spread(int first, int last, int each) =>
+        Enumerable.Range(first, last - first + 1).SelectMany(left => Enumerable.Repeat(left, each)).ToArray();
+
+    [Fact]
+    public void Fewer_moves_are_foretold_from_the_wins_that_had_moves_to_spare()
+    {
+        // 80 wins at 30 moves, leaving 10 to 17 moves, ten of each.
+        var tally = Tally(Spread(10, 17, 10));
+
+        Assert.Equal(new Foretelling(30, 0.8, 13.5), MovesTuner.Foretell(tally, 30, 30));
+        Assert.Equal(new Foretelling(17, 0.5, 2), MovesTuner.Foretell(tally, 30, 17));
+        Assert.Equal(new Foretelling(12, 0.0, 0), MovesTuner.Foretell(tally, 30, 12));
+    }
+
+    public static TheoryData<string, int[], bool, int> Picks => new()
+    {
+        // name, wins' moves left at 40 moves (of 100 playouts), marked hard, next moves; the band is 60-80 %.
+        // Every playout wins, leaving 20 to 29, ten of each: 16 to 18 moves fall in the band, 17 is at its centre and leaves a median of 3 (limit 3).
+        { "a slack level loses the moves its wins did not need", Spread(20, 29, 10), false, 17 },
+        // 80 wins leave 0 to 39, two of each: 30 to 40 moves are in the band, none keeps the limit, 30 comes nearest.
+        { "a spread too wide for the limit takes the tightest number in the band", Spread(0, 39, 2), false, 30 },
+        // 40 wins: too hard, and only more moves help.
+        { "too hard everywhere, it steps up", Spread(10, 19, 4), false, 52 },
     };
 
     [Theory]
-    [MemberData(nameof(Steps))]
-    public void The_tuner_steps_towards_the_band_and_then_halves_the_gap(string name, int current, double[] rates, int next)
+    [MemberData(nameof(Picks))]
+    public void The_tuner_takes_the_number_in_the_band_that_keeps_the_moves_left_limit(string name, int[] movesLeftOfWins, bool hard, int next)
     {
-        var seen = new Dictionary<int, double>();
-        for (var i = 0; i < rates.Length; i++)
-        {
-            if (!double.IsNaN(rates[i]))
-            {
-                seen[10 + (5 * i)] = rates[i];
-            }
-        }
+        var seen = new Dictionary<int, LevelTally> { [40] = Tally(movesLeftOfWins) };
 
-        var actual = MovesTuner.Next(current, new WinRateBand(0.6, 0.8), seen);
+        var actual = MovesTuner.Next(40, new WinRateBand(0.6, 0.8), hard, seen);
         Assert.True(actual == next, $"{name}: {actual} moves, not {next}");
     }
 
     [Fact]
-    public void Between_neighbours_one_too_few_and_one_too_many_the_tuner_keeps_the_one_nearer_the_band()
+    public void A_number_played_and_found_too_hard_outweighs_what_more_moves_foretold()
     {
-        var band = new WinRateBand(0.6, 0.8);
+        // At 40 moves the wins foretell 70 % at 17, but 17 played gave 50 %: 18 is the next to try.
+        var seen = new Dictionary<int, LevelTally> { [40] = Tally(Spread(20, 29, 10)), [17] = Tally(Spread(0, 4, 10)) };
 
-        Assert.Equal(21, MovesTuner.Next(20, band, new Dictionary<int, double> { [20] = 0.55, [21] = 0.82 }));
-        Assert.Equal(20, MovesTuner.Next(21, band, new Dictionary<int, double> { [20] = 0.58, [21] = 0.9 }));
+        Assert.Equal(18, MovesTuner.Next(17, new WinRateBand(0.6, 0.8), false, seen));
+    }
+
+    [Fact]
+    public void A_hard_level_is_tuned_to_its_band_alone()
+    {
+        // Wins leave 20 to 29, three of each: 30 % at 40 moves is in the hard band at once, whatever they leave;
+        // were the level not hard, 18 would come nearest the limit.
+        var seen = new Dictionary<int, LevelTally> { [40] = Tally(Spread(20, 29, 3)) };
+
+        Assert.Equal(40, MovesTuner.Next(40, new WinRateBand(0.22, 0.36), true, seen));
+        Assert.Equal(18, MovesTuner.Next(40, new WinRateBand(0.22, 0.36), false, seen));
     }
 
     [Fact]
     public void The_tuner_keeps_within_its_limits()
     {
-        Assert.Equal(MovesTuner.FEWEST_MOVES, MovesTuner.Next(4, new WinRateBand(0.2, 0.3), new Dictionary<int, double> { [4] = 1.0 }));
-        Assert.Equal(MovesTuner.MOST_MOVES, MovesTuner.Next(90, new WinRateBand(0.9, 1.0), new Dictionary<int, double> { [90] = 0.0 }));
+        Assert.Equal(MovesTuner.FEWEST_MOVES, MovesTuner.Next(4, new WinRateBand(0.2, 0.3), false, new Dictionary<int, LevelTally> { [4] = Tally(Spread(0, 3, 25)) }));
+        Assert.Equal(MovesTuner.MOST_MOVES, MovesTuner.Next(60, new WinRateBand(0.9, 1.0), false, new Dictionary<int, LevelTally> { [60] = Tally() }));
     }
 
     [Fact]

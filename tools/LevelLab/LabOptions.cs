@@ -18,13 +18,15 @@ public sealed record LabOptions
           play [--levels A-B] [--playouts N] [--policy greedy|random|planner] [--seed S] [--workers N]
                                    play N playouts per level (400 by default) through the real game headless and
                                    print the win rates; the results are kept for report
-          record [--levels A-B] [--seed S] [--workers N]
-                                   search for a winning greedy playout per level and store it under
-                                   tools/LevelLab/Data/Replays
-          tune [--levels A-B] [--playouts N] [--rounds R] [--seed S] [--workers N]
-                                   play the levels round after round (N playouts each, 100 is plenty) and move
-                                   each level's number of moves towards its band of the target difficulty
-                                   curve, writing it into the level file; at most R rounds (8 by default)
+          record [--levels A-B] [--policy P] [--seed S] [--workers N]
+                                   search for a winning playout per level (the planner's by default) and store
+                                   it under tools/LevelLab/Data/Replays
+          tune [--levels A-B] [--playouts N] [--rounds R] [--policy P] [--seed S] [--workers N]
+                                   play the levels round after round (N playouts each, 200 is plenty) with the
+                                   planner (by default) and give each level the number of moves that brings its
+                                   win rate into its band of the target difficulty curve and, on a level that is
+                                   not hard, its wins' median of moves left within the pacing limit, writing it
+                                   into the level file; at most R rounds (8 by default)
           replay N [--window]      play the stored winning playout of level N, headless or in a window
           game [--levels A-B] [--seed S] [--window [--frames N [--screenshot FILE]]]
                                    a new player plays the game's whole loop from level A (1 by default) to B:
@@ -58,6 +60,9 @@ public sealed record LabOptions
     public int Playouts { get; init; } = 400;
 
     public Policy Policy { get; init; } = Policy.Greedy;
+
+    /// <summary>Whether the command line named a policy; <c>tune</c> and <c>record</c> play the planner otherwise.</summary>
+    public bool PolicyGiven { get; init; }
 
     public ulong Seed { get; init; } = 1;
 
@@ -135,7 +140,7 @@ public sealed record LabOptions
                         return (null, $"--policy is greedy, random or planner, not '{policy}'");
                     }
 
-                    options = options with { Policy = parsed };
+                    options = options with { Policy = parsed, PolicyGiven = true };
                     break;
                 case "--seed":
                     var seedText = Value();
@@ -197,6 +202,9 @@ public sealed record LabOptions
 
         return (options, null);
     }
+
+    /// <summary>The policy asked for, or <paramref name="otherwise"/> when none was named.</summary>
+    public Policy PolicyOr(Policy otherwise) => PolicyGiven ? Policy : otherwise;
 
     /// <summary>The arguments that hand this run's job to worker <paramref name="index"/>.</summary>
     public IReadOnlyList<string> WorkerArguments(int index) =>

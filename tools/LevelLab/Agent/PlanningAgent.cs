@@ -28,6 +28,11 @@ public sealed class PlanningAgent(ulong seed) : IPlayer
             return null;
         }
 
+        if (PlayingAgent.TutorialTap(frame) is { } tap)
+        {
+            return tap;
+        }
+
         // Tiles about to fall or be made are not yet on the board the copy would see. A board that
         // does not come to rest within a while is planned on as it is, so play goes on.
         board.CopyFrom(harness.level);

@@ -31,10 +31,9 @@ public sealed class PlayingAgent(Policy policy, ulong seed) : IPlayer
             return null;
         }
 
-        // A tutorial's text waits for a tap anywhere; the player reads it and taps on.
-        if (TutorialsView.instance is { clickCoverChild.ActiveInHierarchy: true })
+        if (TutorialTap(frame) is { } tap)
         {
-            return Gesture.Tap(frame, new BoardPosition(0, 0));
+            return tap;
         }
 
         var actions = LegalActions.Of(harness);
@@ -51,6 +50,10 @@ public sealed class PlayingAgent(Policy policy, ulong seed) : IPlayer
         var (best, servesGoals) = Best(actions);
         return servesGoals || harness.settled ? best.ToGesture(frame) : null;
     }
+
+    /// <summary>A tutorial's text waits for a tap anywhere; a player reads it and taps on.</summary>
+    public static Gesture? TutorialTap(int frame) =>
+        TutorialsView.instance is { clickCoverChild.ActiveInHierarchy: true } ? Gesture.Tap(frame, new BoardPosition(0, 0)) : null;
 
     /// <summary>The highest score; ties are broken at random, so equal moves are not always taken from the bottom left.</summary>
     private (BoardAction Action, bool ServesGoals) Best(List<BoardAction> actions)

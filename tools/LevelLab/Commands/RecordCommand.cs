@@ -5,7 +5,7 @@ using Orvanta.LevelLab.Workers;
 
 namespace Orvanta.LevelLab.Commands;
 
-/// <summary><c>record</c>: a winning greedy playout per level, stored once it has been replayed to the same win in a fresh session.</summary>
+/// <summary><c>record</c>: a winning playout per level, the planner's unless another policy is named, stored once it has been replayed to the same win in a fresh session.</summary>
 public static class RecordCommand
 {
     public static int Run(LabOptions options, LabPaths paths)
@@ -16,19 +16,20 @@ public static class RecordCommand
         PlayCommand.WarnWithoutGoalBar();
         // One playout per level: few enough to keep.
         var found = new List<PlayoutResult>();
-        WorkerPool.Run(options with { Record = true, Workers = Math.Min(options.Workers, Math.Max(1, levels.Count)) }, levels.Count, line => found.Add(PlayoutResult.FromLine(line)));
+        var policy = options.PolicyOr(Policy.Planner);
+        WorkerPool.Run(options with { Record = true, Policy = policy, Workers = Math.Min(options.Workers, Math.Max(1, levels.Count)) }, levels.Count, line => found.Add(PlayoutResult.FromLine(line)));
         var failures = 0;
         using var session = new PlaySession();
         foreach (var playout in found.OrderBy(p => p.Level))
         {
             if (!playout.Won)
             {
-                Console.WriteLine($"Level {playout.Level}: no greedy playout won in {PlayoutJobs.RECORD_TRIES} tries");
+                Console.WriteLine($"Level {playout.Level}: no {policy.ToString().ToLowerInvariant()} playout won in {PlayoutJobs.RECORD_TRIES} tries");
                 failures++;
                 continue;
             }
 
-            var replay = StoredReplay.Of(playout, Policy.Greedy);
+            var replay = StoredReplay.Of(playout, policy);
             var again = replay.PlayIn(session);
             if (!again.Won || again.Frames != playout.Frames)
             {

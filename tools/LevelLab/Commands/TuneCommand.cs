@@ -1,4 +1,6 @@
 using System.Globalization;
+using Orvanta.LevelLab.Agent;
+using Orvanta.LevelLab.Playing;
 using Orvanta.LevelLab.Stats;
 using Orvanta.LevelLab.Storage;
 using Orvanta.LevelLab.Tuning;
@@ -7,9 +9,10 @@ using Orvanta.LevelLab.Workers;
 namespace Orvanta.LevelLab.Commands;
 
 /// <summary>
-/// <c>tune</c>: plays the levels round after round, each round with fresh seeds, and moves each
-/// level's number of moves towards its band of the target curve, pooling what every number of moves
-/// tried has shown; stops when every level is in its band or the rounds are used up.
+/// <c>tune</c>: plays the levels round after round, each round with fresh seeds, pooling the playouts
+/// of every number of moves tried, and gives each level the number of moves the <see cref="MovesTuner"/>
+/// picks; stops when every level is in its band and, unless hard, within its moves-left limit, or when
+/// the rounds are used up. A level in its band whose wins still leave too many moves needs a new board.
 /// </summary>
 public static class TuneCommand
 {
@@ -19,43 +22,67 @@ public static class TuneCommand
         ArgumentNullException.ThrowIfNull(paths);
         var levels = PlayCommand.Shipped(options.LevelsOrShipped);
         PlayCommand.WarnWithoutGoalBar();
-        var seen = levels.ToDictionary(level => level, _ => new Dictionary<int, (int Wins, int Playouts)>());
+        var seen = levels.ToDictionary(level => level, _ => new Dictionary<int, LevelTally>());
         var expected = levels.Count * options.Playouts;
-        var outOfBand = levels;
+        var play = options with { Policy = options.PolicyOr(Policy.Planner), Workers = Math.Min(options.Workers, expected) };
+        List<int> outOfBand = [], slack = [];
         for (var round = 1; round <= options.Rounds; round++)
         {
-            var tally = new RunTally(levels);
-            WorkerPool.Run(options with { Seed = options.Seed + (ulong)round, Workers = Math.Min(options.Workers, expected) }, expected, tally.Take);
-            Console.WriteLine($"Round {round}: level, moves, win rate, band, next moves");
-            outOfBand = [];
+            var moves = levels.ToDictionary(level => level, level => LevelMoves.Read(paths, level));
+            WorkerPool.Run(play with { Seed = options.Seed + (ulong)round }, expected, line =>
+            {
+                var playout = PlayoutResult.FromLine(line);
+                var tried = seen[playout.Level];
+                var at = moves[playout.Level];
+                if (!tried.TryGetValue(at, out var tally))
+                {
+                    tried[at] = tally = new LevelTally(playout.Level);
+                }
+
+                tally.Add(playout);
+            });
+            Console.WriteLine($"Round {round}: level, moves, win rate, median moves left (limit), band, next moves");
+            (outOfBand, slack) = ([], []);
             foreach (var level in levels)
             {
-                var moves = LevelMoves.Read(paths, level);
-                var (wins, played) = seen[level].GetValueOrDefault(moves);
-                seen[level][moves] = (wins + tally[level].Wins, played + tally[level].Playouts);
-                var rates = seen[level].ToDictionary(p => p.Key, p => (double)p.Value.Wins / p.Value.Playouts);
+                var current = moves[level];
                 var band = TargetCurve.For(level);
-                var next = MovesTuner.Next(moves, band, rates);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level,5} {moves,5} {rates[moves],7:P1}  {band.Low:P0}-{band.High:P0}  {(next == moves ? "" : next.ToString(CultureInfo.InvariantCulture))}"));
-                if (!band.Holds(rates[moves]))
+                var hard = TargetCurve.IsHard(level);
+                var at = MovesTuner.Foretell(seen[level][current], current, current);
+                var next = MovesTuner.Next(current, band, hard, seen[level]);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level,5} {current,5} {at.WinRate,7:P1} {at.MedianMovesLeft,5:0.#} ({Reporting.PacingRules.MovesLeftLimit(current),4:0.#})  {band.Low:P0}-{band.High:P0}{(hard ? " hard" : "")}  {(next == current ? "" : next.ToString(CultureInfo.InvariantCulture))}"));
+                if (!band.Holds(at.WinRate))
                 {
                     outOfBand.Add(level);
                 }
+                else if (!MovesTuner.KeepsMovesLeft(at, hard))
+                {
+                    slack.Add(level);
+                }
 
-                if (next != moves)
+                if (next != current)
                 {
                     LevelMoves.Write(paths, level, next);
                 }
             }
 
-            if (outOfBand.Count == 0)
+            if (outOfBand.Count + slack.Count == 0)
             {
-                Console.WriteLine("Every level is in its band");
+                Console.WriteLine("Every level is in its band and within its moves-left limit");
                 return 0;
             }
         }
 
-        Console.WriteLine($"Out of their bands after {options.Rounds} rounds (moves alone do not get them there; change their boards): {PlayCommand.Ranges(outOfBand)}");
+        if (outOfBand.Count > 0)
+        {
+            Console.WriteLine($"Out of their bands after {options.Rounds} rounds: {PlayCommand.Ranges(outOfBand)}");
+        }
+
+        if (slack.Count > 0)
+        {
+            Console.WriteLine($"In their bands but won with too many moves left after {options.Rounds} rounds (moves alone do not get them there; change their boards): {PlayCommand.Ranges(slack)}");
+        }
+
         return 1;
     }
 }

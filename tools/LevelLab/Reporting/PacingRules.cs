@@ -4,7 +4,7 @@ using Orvanta.LevelLab.Stats;
 namespace Orvanta.LevelLab.Reporting;
 
 /// <summary>
-/// How the game's difficulty should rise, judged on an agent's win rates: level 1 at least 95 %, levels
+/// How the game's difficulty should rise, judged on an agent's win rates: level 1 at least 97 %, levels
 /// 1 to 10 at least 90 %, every level at least 15 %; the first hard level (below 40 %) no earlier than
 /// level 10; at most one hard level in any five in a row; and a level after a hard one easier than it.
 /// And how tight a level should be for a player who plans: a level that is not hard is won with a
@@ -12,7 +12,7 @@ namespace Orvanta.LevelLab.Reporting;
 /// </summary>
 public static class PacingRules
 {
-    public const double FIRST_LEVEL_AT_LEAST = 0.95;
+    public const double FIRST_LEVEL_AT_LEAST = 0.97;
     public const double FIRST_TEN_AT_LEAST = 0.90;
     public const double EVERY_LEVEL_AT_LEAST = 0.15;
     public const int FIRST_HARD_NOT_BEFORE = 10;

@@ -14,7 +14,7 @@ public sealed record LevelSummary(
     double? MeanGoalItemsMissing,
     int Stuck)
 {
-    /// <summary>Below this greedy win rate a level is hard.</summary>
+    /// <summary>Below this win rate a level is hard.</summary>
     public const double HARD_BELOW = 0.40;
 
     public bool Hard => WinRate < HARD_BELOW;

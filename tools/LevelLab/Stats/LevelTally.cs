@@ -19,6 +19,9 @@ public sealed class LevelTally(int level)
 
     public int Stuck { get; private set; }
 
+    /// <summary>How many wins left each number of moves, fewest first.</summary>
+    public IReadOnlyDictionary<int, int> WinsByMovesLeft => winsByMovesLeft;
+
     public void Add(PlayoutResult playout)
     {
         ArgumentNullException.ThrowIfNull(playout);

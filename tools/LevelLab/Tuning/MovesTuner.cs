@@ -1,9 +1,16 @@
+using Orvanta.LevelLab.Reporting;
+using Orvanta.LevelLab.Stats;
+
 namespace Orvanta.LevelLab.Tuning;
 
 /// <summary>
-/// Picks a level's next number of moves from the win rates seen so far at each number tried: more
-/// moves win more often, so it steps towards the band and, once it has seen one number too few and one
-/// too many, halves the gap between them.
+/// Picks a level's next number of moves from the playouts seen so far at each number tried. A win
+/// with k moves left at m moves would have been a win with k - d left at m - d, so the wins at one
+/// number foretell the win rate and the median of moves left at every smaller number; a number that
+/// was played itself is judged on its own playouts. Of the numbers whose win rate falls in the band,
+/// it takes the one nearest the band's centre among those that also keep the moves-left limit (a hard
+/// level has none); when none keeps it, moves alone cannot make the level tight and its board needs
+/// a change, so it takes the one that comes nearest. Above every number tried it can only step up.
 /// </summary>
 public static class MovesTuner
 {
@@ -11,39 +18,65 @@ public static class MovesTuner
     /// <summary>More moves than this make a level too long to play; a level that needs them needs a new board.</summary>
     public const int MOST_MOVES = 60;
 
-    /// <summary>The moves to try next; the current ones when they are in the band or no better number is left.</summary>
-    public static int Next(int current, WinRateBand band, IReadOnlyDictionary<int, double> rateByMoves)
+    public static int Next(int current, WinRateBand band, bool hard, IReadOnlyDictionary<int, LevelTally> seen)
     {
-        ArgumentNullException.ThrowIfNull(rateByMoves);
-        var rate = rateByMoves[current];
-        if (band.Holds(rate))
+        ArgumentNullException.ThrowIfNull(seen);
+        var most = seen.Keys.Max();
+        // A number played and found too hard bounds every foretelling from above it.
+        var tooFew = seen.Where(p => Rate(p.Value) < band.Low).Select(p => p.Key).DefaultIfEmpty(FEWEST_MOVES - 1).Max();
+        var foretold = new List<Foretelling>();
+        for (var moves = Math.Max(FEWEST_MOVES, tooFew + 1); moves <= most; moves++)
         {
-            return current;
+            var played = seen.Keys.Where(m => m >= moves).Min();
+            foretold.Add(Foretell(seen[played], played, moves));
         }
 
-        var tooFew = rateByMoves.Where(p => p.Value < band.Low).Select(p => p.Key).DefaultIfEmpty(int.MinValue).Max();
-        var tooMany = rateByMoves.Where(p => p.Value > band.High).Select(p => p.Key).DefaultIfEmpty(int.MaxValue).Min();
-        int next;
-        if (tooFew != int.MinValue && tooMany != int.MaxValue && tooFew < tooMany)
+        var inBand = foretold.Where(f => band.Holds(f.WinRate)).ToList();
+        if (inBand.Count == 0)
         {
-            next = (tooFew + tooMany) / 2;
-            if (next == tooFew)
+            if (foretold.All(f => f.WinRate < band.Low))
             {
-                // Neighbours: keep the one nearer the band.
-                return Distance(band, rateByMoves[tooFew]) <= Distance(band, rateByMoves[tooMany]) ? tooFew : tooMany;
+                var rate = Rate(seen[most]);
+                return Math.Min(MOST_MOVES, most + Math.Clamp((int)Math.Round(most * (band.Centre - rate)), 1, most));
             }
-        }
-        else if (rate < band.Low)
-        {
-            next = current + Math.Clamp((int)Math.Round(current * (band.Centre - rate)), 1, current);
-        }
-        else
-        {
-            next = current - Math.Clamp((int)Math.Round(current * (rate - band.Centre) * 0.6), 1, Math.Max(1, current / 2));
+
+            // The band falls between two neighbouring numbers, or even the fewest moves are too easy.
+            return foretold.MinBy(f => f.WinRate < band.Low ? band.Low - f.WinRate : f.WinRate - band.High).Moves;
         }
 
-        return Math.Clamp(next, FEWEST_MOVES, MOST_MOVES);
+        var tight = inBand.Where(f => KeepsMovesLeft(f, hard)).ToList();
+        return tight.Count > 0
+            ? tight.MinBy(f => (Math.Abs(f.WinRate - band.Centre), f.Moves != current)).Moves
+            : inBand.MinBy(f => f.MedianMovesLeft - PacingRules.MovesLeftLimit(f.Moves)).Moves;
     }
 
-    private static double Distance(WinRateBand band, double rate) => rate < band.Low ? band.Low - rate : rate - band.High;
+    /// <summary>Whether a level's wins at these moves keep the moves-left limit; a hard level has none.</summary>
+    public static bool KeepsMovesLeft(Foretelling at, bool hard) => hard || at.MedianMovesLeft <= PacingRules.MovesLeftLimit(at.Moves);
+
+    public static double Rate(LevelTally tally)
+    {
+        ArgumentNullException.ThrowIfNull(tally);
+        return tally.Playouts == 0 ? 0 : (double)tally.Wins / tally.Playouts;
+    }
+
+    /// <summary>The win rate and median moves left at <paramref name="moves"/> foretold from the playouts at <paramref name="played"/>.</summary>
+    public static Foretelling Foretell(LevelTally tally, int played, int moves)
+    {
+        ArgumentNullException.ThrowIfNull(tally);
+        var fewer = played - moves;
+        var left = new List<int>();
+        foreach (var (movesLeft, count) in tally.WinsByMovesLeft)
+        {
+            if (movesLeft >= fewer)
+            {
+                left.AddRange(Enumerable.Repeat(movesLeft - fewer, count));
+            }
+        }
+
+        var median = left.Count == 0 ? 0 : left.Count % 2 == 1 ? left[left.Count / 2] : (left[(left.Count / 2) - 1] + left[left.Count / 2]) / 2.0;
+        return new Foretelling(moves, tally.Playouts == 0 ? 0 : (double)left.Count / tally.Playouts, median);
+    }
 }
+
+/// <summary>What playouts foretell of a level at a number of moves.</summary>
+public readonly record struct Foretelling(int Moves, double WinRate, double MedianMovesLeft);

@@ -1,15 +1,15 @@
 namespace Orvanta.LevelLab.Tuning;
 
 /// <summary>
-/// The greedy win rate each level is tuned towards: level 1 almost always won, levels 2 to 10 easy,
-/// then a slow rise from about 88 % to 60 % with a hard level (about 30 %) every sixth level from 14
-/// on, each followed by easier ones; a level that introduces an element with its tutorial is not the
-/// hard one, the next level is. The bands keep clear of the pacing rules' thresholds, so the noise of
-/// a final run does not break them.
+/// The planner's win rate each level is tuned towards, as for a skilled player: level 1 almost always
+/// won, levels 2 to 10 easy, then a gentle descent from about 90 % to 70 % with a hard level (about
+/// 30 %) every sixth level from 12 on, each followed by easier ones; a level that introduces an element
+/// with its tutorial is not the hard one, the next level is. The bands keep clear of the pacing rules'
+/// thresholds, so the noise of a final run does not break them.
 /// </summary>
 public static class TargetCurve
 {
-    public const int FIRST_HARD_LEVEL = 14;
+    public const int FIRST_HARD_LEVEL = 12;
     public const int HARD_EVERY = 6;
 
     /// <summary>Levels whose tutorial introduces something (two colour balls, ice) beyond the first ten.</summary>
@@ -24,7 +24,7 @@ public static class TargetCurve
     {
         if (level == 1)
         {
-            return new WinRateBand(0.97, 1.0);
+            return new WinRateBand(0.985, 1.0);
         }
 
         if (level <= 10)
@@ -37,8 +37,8 @@ public static class TargetCurve
             return new WinRateBand(0.22, 0.36);
         }
 
-        var centre = 0.88 - (0.28 * (level - 11) / 89.0);
-        return new WinRateBand(centre - 0.08, Math.Min(1.0, centre + 0.08));
+        var centre = 0.90 - (0.20 * (level - 11) / 89.0);
+        return new WinRateBand(centre - 0.06, centre + 0.06);
     }
 }
 

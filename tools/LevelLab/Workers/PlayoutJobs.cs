@@ -9,7 +9,7 @@ namespace Orvanta.LevelLab.Workers;
 /// </summary>
 public static class PlayoutJobs
 {
-    /// <summary>Greedy playouts tried per level before <c>record</c> gives that level up.</summary>
+    /// <summary>Playouts tried per level before <c>record</c> gives that level up.</summary>
     public const int RECORD_TRIES = 400;
 
     public static IEnumerable<PlayoutResult> Run(LabOptions options, PlaySession session)
@@ -23,7 +23,7 @@ public static class PlayoutJobs
             {
                 if (ordinal++ % options.Workers == options.WorkerIndex)
                 {
-                    yield return FirstWin(session, level, options.Seed);
+                    yield return FirstWin(session, level, options.Seed, options.Policy);
                 }
 
                 continue;
@@ -50,13 +50,13 @@ public static class PlayoutJobs
     public static IPlayer Agent(Policy policy, ulong seed) =>
         policy == Policy.Planner ? new PlanningAgent(seed) : new PlayingAgent(policy, seed);
 
-    /// <summary>Greedy playouts with successive seeds until one wins; the last one when none does.</summary>
-    private static PlayoutResult FirstWin(PlaySession session, int level, ulong runSeed)
+    /// <summary>Playouts with successive seeds until one wins; the last one when none does.</summary>
+    private static PlayoutResult FirstWin(PlaySession session, int level, ulong runSeed, Policy policy)
     {
         PlayoutResult result = null!;
         for (var index = 0; index < RECORD_TRIES; index++)
         {
-            result = Play(session, level, index, runSeed, Policy.Greedy);
+            result = Play(session, level, index, runSeed, policy);
             if (result.Won)
             {
                 break;
