@@ -11,8 +11,12 @@ const string Usage = """
       --runs N          runs of each (default 3)
       --multisampling   open both windows with 4x multisampling
       --size WxH        the windows' size (default 540x960)
-      --app FILE        the game to run (default src/App/bin/Release/net10.0/Orvanta.App.dll)
-    Build the game first: dotnet build src/App -c Release
+      --app FILE        the game to run: a build's Orvanta.App.dll, or a published game's Orvanta.App
+                        (default src/App/bin/Release/net10.0/Orvanta.App.dll)
+      --backend WHERE   the game's server (default none; embedded is the shipped game's own, whose league
+                        event popups stand before level 38, so its figure is memory, not the drag)
+    Build the game first: dotnet build src/App -c Release, or publish it as the player gets it:
+    dotnet publish src/App -c Release -r linux-x64 --self-contained -o /tmp/tessaloo (then --app /tmp/tessaloo/Orvanta.App)
     """;
 
 if (args.Length > 0 && args[0] == "--empty-window")
@@ -25,6 +29,7 @@ var runs = 3;
 var multisampling = false;
 var (width, height) = (540, 960);
 string? app = null;
+var backend = "none";
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -41,6 +46,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--app" when i + 1 < args.Length:
             app = Path.GetFullPath(args[++i]);
+            break;
+        case "--backend" when i + 1 < args.Length:
+            backend = args[++i];
             break;
         default:
             Console.Error.WriteLine(Usage);
@@ -59,10 +67,13 @@ if (!File.Exists(app))
 const int DragFrame = 120;
 const int IdleFrames = 100;
 const int HeavyFrames = 346;
+
+// The frames from the press until the first blast is on the screen: where a first use of a move path shows.
+const int FirstMoveFrames = 12;
 const int EmptyFrames = 400;
 const int GameFrames = 1200;
 
-Console.WriteLine($"Window benchmark at {width}x{height}, multisampling {(multisampling ? "on" : "off")}, {runs} runs; load {File.ReadAllText("/proc/loadavg").Trim()}");
+Console.WriteLine($"Window benchmark of {app} at {width}x{height}, multisampling {(multisampling ? "on" : "off")}, backend {backend}, {runs} runs; load {File.ReadAllText("/proc/loadavg").Trim()}");
 var results = new List<Stretch>();
 for (var run = 1; run <= runs; run++)
 {
@@ -73,21 +84,25 @@ for (var run = 1; run <= runs; run++)
     results.Add(Stretch.Of($"empty window #{run}", FrameTime.Read(emptyTimes).Skip(30).ToList(), emptyPeak, emptyPlaying, (0, 0, 0)));
 
     var gameTimes = Path.Combine(home.Path, "game.tsv");
-    // Without a server: start-up does not wait for one, and no league event's popups stand before level 38.
-    List<string> gameArgs = [app, "--backend", "none", "--level", "38", "--drag", $"3,5>4,5@{DragFrame}", "--seed", "1", "--size", $"{width}x{height}", "--frames", $"{GameFrames}", "--frame-times", gameTimes];
+    // Without a server by default: start-up does not wait for one, and no league event's popups stand before level 38.
+    var published = !app.EndsWith(".dll", StringComparison.Ordinal);
+    List<string> gameArgs = [.. published ? Array.Empty<string>() : [app], "--backend", backend, "--level", "38", "--drag", $"3,5>4,5@{DragFrame}", "--seed", "1", "--size", $"{width}x{height}", "--frames", $"{GameFrames}", "--frame-times", gameTimes];
     if (multisampling)
     {
         gameArgs.Add("--multisampling");
     }
 
-    var (gamePeak, gamePlaying) = RunSampled("dotnet", gameArgs, home.Path);
+    var (gamePeak, gamePlaying) = RunSampled(published ? app : "dotnet", gameArgs, home.Path);
     var log = File.ReadAllText(Directory.GetFiles(home.Path, "Tessaloo.log", SearchOption.AllDirectories).Single());
-    var drag = int.Parse(Regex.Match(log, @"Scripted drag from \S+ to \S+ in frame (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+    var dragged = Regex.Match(log, @"Scripted drag from \S+ to \S+ in frame (\d+)");
+    // A drag that never came (a popup stood before the board): the stretches are the frames it was asked for.
+    var drag = dragged.Success ? int.Parse(dragged.Groups[1].Value, CultureInfo.InvariantCulture) : GameFrames / 2;
     var most = Regex.Match(log, @"A frame drew at most (\d+) quads with (\d+) texture changes and ([\d.]+)× overdraw");
     var drawing = (int.Parse(most.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(most.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(most.Groups[3].Value, CultureInfo.InvariantCulture));
     var frames = FrameTime.Read(gameTimes);
     results.Add(Stretch.Of($"idle board #{run}", frames.Where(f => f.Frame >= drag - IdleFrames && f.Frame < drag).ToList(), gamePeak, gamePlaying, drawing));
     results.Add(Stretch.Of($"heavy scene #{run}", frames.Where(f => f.Frame >= drag && f.Frame < drag + HeavyFrames).ToList(), gamePeak, gamePlaying, drawing));
+    results.Add(Stretch.Of($"first move #{run}", frames.Where(f => f.Frame >= drag && f.Frame < drag + FirstMoveFrames).ToList(), gamePeak, gamePlaying, drawing));
 }
 
 Console.WriteLine();
@@ -101,7 +116,7 @@ foreach (var r in results)
 Console.WriteLine();
 Console.WriteLine("| scene | median of runs: median ms | worst ms (min fps) | frames over 17.5 ms | MB playing (peak) | worst of runs: worst ms (min fps) | frames over 17.5 ms | MB playing (peak) |");
 Console.WriteLine("|---|---|---|---|---|---|---|---|");
-foreach (var scene in new[] { "empty window", "idle board", "heavy scene" })
+foreach (var scene in new[] { "empty window", "idle board", "heavy scene", "first move" })
 {
     var of = results.Where(r => r.Name.StartsWith(scene + " ", StringComparison.Ordinal)).ToList();
     double M(Func<Stretch, double> f) => Stretch.Median(of.Select(f));

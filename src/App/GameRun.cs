@@ -196,6 +196,7 @@ internal static class GameRun
 
         var window = new DesktopWindow(world, windowOptions);
         BuildScene(world, options, server);
+        new SceneObject("MoveArtPreparation").AddComponent<MoveArtPreparation>().Window = window;
         // The store is written while the window still exists, before anything else shuts down.
         window.Run(() =>
         {

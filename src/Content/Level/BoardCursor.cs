@@ -20,6 +20,9 @@ public static class BoardCursor
     private static readonly Lazy<Sprite> FrameSprite = new(() => new Sprite("CursorFrame", CursorArt.Frame(), Vector2.One));
     private static readonly Lazy<Sprite> EdgeSprite = new(() => new Sprite("OutlineEdge", CursorArt.Edge(), new Vector2(1 + EdgeThickness, EdgeThickness)));
 
+    /// <summary>One soft edge of the outline, a cell long and overlapping its neighbours at the corners.</summary>
+    public static Sprite Edge => EdgeSprite.Value;
+
     public static void Build(SceneObject viewObject)
     {
         var cursor = new SceneObject("BoardCursor", viewObject);

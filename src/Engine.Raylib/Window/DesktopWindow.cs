@@ -49,6 +49,10 @@ public sealed class DesktopWindow : IDisposable
     private readonly FontCache fonts;
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioOutput audio;
+
+    /// <summary>Sprites to rasterise before they are first shown, in the order asked, each at the largest size asked for.</summary>
+    private readonly Queue<Sprite> preparing = new();
+    private readonly Dictionary<Sprite, Vector2> preparedSizes = new(ReferenceEqualityComparer.Instance);
     private bool closed;
     private bool closeRequested;
     private string? nextScreenshotPath;
@@ -197,6 +201,7 @@ public sealed class DesktopWindow : IDisposable
             }
 
             var presentTime = clock.Elapsed.TotalSeconds - presentStart;
+            PrepareNext();
             audio.Feed();
             var frameTime = clock.Elapsed.TotalSeconds - frameStart;
             recorder?.Record(frames, (frameTime - drawTime - presentTime) * 1000, drawTime * 1000, presentTime * 1000, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -218,12 +223,43 @@ public sealed class DesktopWindow : IDisposable
     /// Once the scenes are built and their first pictures rasterised, what loading left behind (the
     /// music's mixing, the scenes' building, the sprites' pixels) is compacted away, the large objects
     /// too, and the memory it took goes back to the system: otherwise the heap keeps it for the whole
-    /// game. One pause of a few milliseconds, for the program to call when its start-up is done.
+    /// game. The C heap, where the art's rasteriser and the GL driver freed their loading work, is
+    /// trimmed as well. One pause of a few milliseconds, for the program to call when its start-up is done.
     /// </summary>
     public static void ReleaseLoadingMemory()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    /// <summary>
+    /// Rasterises <paramref name="sprite"/> for showing at up to <paramref name="pixels"/> before it is
+    /// shown: one such sprite a frame, once the frame is on the screen, so the frame that first shows
+    /// a sprite (a move's blast, say) does not wait for its art. A sprite already rasterised at least
+    /// that large is left as it is.
+    /// </summary>
+    public void Prepare(Sprite sprite, Vector2 pixels)
+    {
+        if (preparedSizes.TryGetValue(sprite, out var asked))
+        {
+            preparedSizes[sprite] = Vector2.Max(asked, pixels);
+            return;
+        }
+
+        preparedSizes[sprite] = pixels;
+        preparing.Enqueue(sprite);
+    }
+
+    /// <summary>Rasterises the next sprite asked for that is not yet large enough; those that are cost nothing.</summary>
+    private void PrepareNext()
+    {
+        var rasterised = sprites.RasterisedCount;
+        while (sprites.RasterisedCount == rasterised && preparing.TryDequeue(out var sprite))
+        {
+            preparedSizes.Remove(sprite, out var pixels);
+            sprites.Get(sprite, pixels);
+        }
     }
 
     /// <summary>Saves the picture of the next frame drawn as a PNG at <paramref name="path"/>, for a tool that runs the world through steps.</summary>

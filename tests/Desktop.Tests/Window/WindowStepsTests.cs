@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Orvanta.Content;
 using Orvanta.Desktop.Tests.App;
 using Orvanta.Engine;
@@ -17,7 +16,7 @@ public class WindowStepsTests(VirtualDisplay display) : IClassFixture<VirtualDis
         Skip.If(display.Name == null, display.SkipReason);
         var folder = Directory.CreateTempSubdirectory("window-steps-").FullName;
         var before = Environment.GetEnvironmentVariable("DISPLAY");
-        SetDisplay(display.Name!);
+        NativeDisplay.Set(display.Name!);
         try
         {
             var world = new World(new ManualFrameClock(1.0 / 60), new ManualWallClock(new DateTime(2026, 1, 1)), randomSeed: 1);
@@ -35,30 +34,10 @@ public class WindowStepsTests(VirtualDisplay display) : IClassFixture<VirtualDis
         }
         finally
         {
-            SetDisplay(before);
+            NativeDisplay.Set(before);
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    /// <summary>The window library reads DISPLAY from the process's native environment, which the managed one does not write to.</summary>
-    private static void SetDisplay(string? name)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", name);
-        if (name == null)
-        {
-            _ = unsetenv("DISPLAY");
-        }
-        else
-        {
-            _ = setenv("DISPLAY", name, 1);
-        }
-    }
-
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc")]
-    private static extern int unsetenv(string name);
 
     private sealed class Steps : Component
     {

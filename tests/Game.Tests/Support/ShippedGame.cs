@@ -68,6 +68,21 @@ public sealed class ShippedGame : IDisposable
 
     public LogCapture Log => Game.Log;
 
+    /// <summary>
+    /// Starts play on the shipped level scene of a full board: generators on top, ten open rows and
+    /// <paramref name="bottomRow"/> (eight cells in the level file syntax) at the bottom; blue is the goal.
+    /// </summary>
+    public LevelPlayHarness PlayBoard(string bottomRow)
+    {
+        var rows = new[] { "g g g g g g g g" }.Concat(Enumerable.Repeat("_ _ _ _ _ _ _ _", 10)).Append(bottomRow).Select(r => "\"" + r + "\"");
+        var json = "{ \"colors\": [\"Red\", \"Blue\", \"Green\", \"Yellow\", \"Purple\"], \"rows\": [" + string.Join(", ", rows)
+            + "], \"totalMovesCount\": 20, \"goals\": [{ \"type\": \"Color\", \"color\": \"Blue\", \"requiredCount\": 500 }] }";
+        LevelView.Show(true);
+        var harness = new LevelPlayHarness(World.World, LevelView, LevelLoader.LoadLevel(LevelLoader.LoadLevelJsonString(json), 7, initialize: true));
+        harness.Play();
+        return harness;
+    }
+
     /// <summary>Runs frames until no popup is opening or closing, no open or close animation is queued and every closed popup is hidden.</summary>
     public void SettlePopups(int maxFrames = 600)
     {

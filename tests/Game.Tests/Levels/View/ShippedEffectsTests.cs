@@ -20,12 +20,7 @@ public sealed class ShippedEffectsTests : IDisposable
 
     private LevelPlayHarness Play(string bottomRow)
     {
-        var rows = new[] { "g g g g g g g g" }.Concat(Enumerable.Repeat("_ _ _ _ _ _ _ _", 10)).Append(bottomRow).Select(r => "\"" + r + "\"");
-        var json = "{ \"colors\": [\"Red\", \"Blue\", \"Green\", \"Yellow\", \"Purple\"], \"rows\": [" + string.Join(", ", rows)
-            + "], \"totalMovesCount\": 20, \"goals\": [{ \"type\": \"Color\", \"color\": \"Blue\", \"requiredCount\": 500 }] }";
-        game.LevelView.Show(true);
-        var harness = new LevelPlayHarness(game.World.World, game.LevelView, LevelLoader.LoadLevel(LevelLoader.LoadLevelJsonString(json), 7, initialize: true));
-        harness.Play();
+        var harness = game.PlayBoard(bottomRow);
         harness.StepUntilSettled();
         return harness;
     }
