@@ -93,6 +93,26 @@ public sealed class World
 
     internal void EndLayoutPass() => LayoutPass = 0;
 
+    /// <summary>The number of the latest walk that listed what takes taps; the objects it reached carry it.</summary>
+    internal int HitWalk { get; private set; }
+
+    /// <summary>
+    /// Counts changes, to objects the latest hit walk reached, that can change what a tap would hit:
+    /// a move, a new size or anchor, a graphic starting or stopping to take taps. A pointer at rest
+    /// over a still interface has nothing to look at again.
+    /// </summary>
+    internal int HitLayoutVersion { get; private set; }
+
+    internal int BeginHitWalk() => ++HitWalk;
+
+    internal void HitLayoutChanged(SceneObject obj)
+    {
+        if (obj.HitWalk == HitWalk)
+        {
+            HitLayoutVersion++;
+        }
+    }
+
     /// <summary>What <see cref="HierarchySearch.FirstActive{T}"/> found per type, and when.</summary>
     internal Dictionary<Type, (Component? Found, int Version)> FirstActiveFound { get; } = [];
 

@@ -31,6 +31,7 @@ internal sealed class RenderCollector
     private readonly Comparison<int> compareUnits;
     private SortingLayers layers = new();
     private bool hitTest;
+    private int hitWalk;
     private bool hasCamera;
     private Rect screen;
 
@@ -65,6 +66,7 @@ internal sealed class RenderCollector
         canvasBranches.Clear();
         if (forHitTest)
         {
+            hitWalk = world.BeginHitWalk();
             MarkCanvasBranches(world);
         }
 
@@ -135,6 +137,11 @@ internal sealed class RenderCollector
         if (!obj.ActiveSelf || (hitTest && context.CanvasUnit == NoCanvas && !canvasBranches.Contains(obj)))
         {
             return;
+        }
+
+        if (hitTest)
+        {
+            obj.HitWalk = hitWalk;
         }
 
         Canvas? canvas = null;

@@ -71,6 +71,17 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
+    /// <summary>Sets a setting that decides what a tap would hit; a change makes the event system look under a resting pointer again.</summary>
+    internal void SetHitSetting<T>(ref T field, T value)
+    {
+        var changed = !EqualityComparer<T>.Default.Equals(field, value);
+        field = value;
+        if (changed && sceneObject != null)
+        {
+            sceneObject.World.HitLayoutChanged(sceneObject);
+        }
+    }
+
     internal void SetEnabledSilently(bool value) => enabled = value;
 
     protected internal virtual void OnCreate()

@@ -89,21 +89,48 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            var moved = value != localPosition;
+            localPosition = value;
+            if (moved)
+            {
+                World.HitLayoutChanged(this);
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            var moved = value != localScale;
+            localScale = value;
+            if (moved)
+            {
+                World.HitLayoutChanged(this);
+            }
+        }
     }
 
     /// <summary>Rotation about the axis towards the viewer, in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            var moved = value != localRotation;
+            localRotation = value;
+            if (moved)
+            {
+                World.HitLayoutChanged(this);
+            }
+        }
     }
+
+    /// <summary>The <see cref="World.HitWalk"/> that reached this object last.</summary>
+    internal int HitWalk { get; set; }
 
     /// <summary>The matrix from this object's space into its parent's space.</summary>
     public Matrix4x4 LocalMatrix
@@ -131,12 +158,12 @@ public sealed class SceneObject
         {
             if (Parent == null)
             {
-                localPosition = value - LayoutOffset();
+                LocalPosition = value - LayoutOffset();
                 return;
             }
 
             Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            localPosition = Vector3.Transform(value, inverse) - LayoutOffset();
+            LocalPosition = Vector3.Transform(value, inverse) - LayoutOffset();
         }
     }
 

@@ -80,6 +80,38 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_resting_mouse_hovers_whatever_comes_to_lie_under_it()
+    {
+        var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
+        var at = t.ScreenPointOf(button.SceneObject);
+        t.World.Input.MovePointer(at);
+        t.Step();
+        Assert.True(button.IsHovered);
+
+        // Each change moves what is under the resting pointer; the next frame's hover must see it.
+        var rect = button.SceneObject.RequireComponent<UiRect>();
+        var cover = UiFixture.Button(canvas, "Cover", 0, 0, 1080, 1920).Button;
+        cover.SceneObject.SetActive(false);
+        var steps = new (string Change, Action Make, Button? Hovered)[]
+        {
+            ("moved away", () => button.SceneObject.LocalPosition = new Vector3(600, 100, 0), null),
+            ("moved back", () => button.SceneObject.LocalPosition = new Vector3(100, 100, 0), button),
+            ("shrunk off the pointer", () => rect.SizeDelta = new Vector2(10, 10), null),
+            ("grown back", () => rect.SizeDelta = new Vector2(200, 100), button),
+            ("covered", () => cover.SceneObject.SetActive(true), cover),
+            ("cover lets taps through", () => cover.SceneObject.GetComponent<Image>()!.RaycastTarget = false, button),
+            ("canvas moved", () => canvas.RequireComponent<Canvas>().RenderMode = CanvasRenderMode.World, null),
+        };
+        foreach (var (change, make, hovered) in steps)
+        {
+            make();
+            t.Step();
+            Assert.True(button.IsHovered == (hovered == button), change);
+            Assert.True(cover.IsHovered == (hovered == cover), change);
+        }
+    }
+
+    [Fact]
     public void A_button_switched_off_while_pressed_returns_to_its_size()
     {
         var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
