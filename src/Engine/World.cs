@@ -98,8 +98,9 @@ public sealed class World
 
     /// <summary>
     /// Counts changes, to objects the latest hit walk reached, that can change what a tap would hit:
-    /// a move, a new size or anchor, a graphic starting or stopping to take taps. A pointer at rest
-    /// over a still interface has nothing to look at again.
+    /// a move, a new size or anchor, a graphic starting or stopping to take taps, a child or a
+    /// component that comes or goes, a canvas switched. A pointer at rest over a still interface has
+    /// nothing to look at again, however much the rest of the world changes.
     /// </summary>
     internal int HitLayoutVersion { get; private set; }
 
@@ -112,6 +113,18 @@ public sealed class World
             HitLayoutVersion++;
         }
     }
+
+    /// <summary>A component or an object came, went, switched or moved at <paramref name="obj"/>: hits care where the last hit walk reached it or its parent.</summary>
+    internal void HitHierarchyChanged(SceneObject obj)
+    {
+        if (obj.HitWalk == HitWalk || obj.Parent?.HitWalk == HitWalk)
+        {
+            HitLayoutVersion++;
+        }
+    }
+
+    /// <summary>A canvas was enabled or disabled: a branch that can take taps came or went.</summary>
+    internal void CanvasesChanged() => HitLayoutVersion++;
 
     /// <summary>What <see cref="HierarchySearch.FirstActive{T}"/> found per type, and when.</summary>
     internal Dictionary<Type, (Component? Found, int Version)> FirstActiveFound { get; } = [];

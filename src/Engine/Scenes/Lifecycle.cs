@@ -20,6 +20,12 @@ internal sealed class Lifecycle(World world)
     /// <summary>Counts every change of what a search for the first active component could find: a component added, switched, moved or gone.</summary>
     internal int HierarchyVersion { get; private set; }
 
+    private void HierarchyChanged(SceneObject obj)
+    {
+        HierarchyVersion++;
+        world.HitHierarchyChanged(obj);
+    }
+
     /// <summary>A component without an update hook is never in the update list: its flags leave the list as it is.</summary>
     private void Changed(Component component)
     {
@@ -31,7 +37,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnComponentAdded(Component component)
     {
-        HierarchyVersion++;
+        HierarchyChanged(component.SceneObject);
         Changed(component);
         if (!component.SceneObject.ActiveInHierarchy)
         {
@@ -47,7 +53,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnEnabledChanged(Component component)
     {
-        HierarchyVersion++;
+        HierarchyChanged(component.SceneObject);
         Changed(component);
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
@@ -75,7 +81,7 @@ internal sealed class Lifecycle(World world)
     /// <summary>Runs the hooks of every object under <paramref name="root"/> whose active state changed.</summary>
     public void OnActiveChanged(SceneObject root, bool wasActive)
     {
-        HierarchyVersion++;
+        HierarchyChanged(root);
         var nowActive = root.ActiveInHierarchy;
         if (wasActive == nowActive)
         {
@@ -144,7 +150,7 @@ internal sealed class Lifecycle(World world)
     /// <summary>The object's place in the hierarchy changed; the update order with it if its branch holds something that updates.</summary>
     public void OnReordered(SceneObject root, bool wasActive)
     {
-        HierarchyVersion++;
+        HierarchyChanged(root);
         if ((wasActive || root.ActiveInHierarchy) && root.ActiveSelf && root.BranchUpdaters > 0)
         {
             TreeChanged();
@@ -331,7 +337,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.IsDestroyed = true;
-        HierarchyVersion++;
+        HierarchyChanged(component.SceneObject);
         Changed(component);
         world.Routines.StopAll(component);
         if (component.Created)

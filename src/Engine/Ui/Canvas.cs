@@ -169,10 +169,15 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         World.EnabledCanvases.Add(this);
+        World.CanvasesChanged();
         PlaceInWorld();
     }
 
-    protected internal override void OnDisable() => World.EnabledCanvases.Remove(this);
+    protected internal override void OnDisable()
+    {
+        World.EnabledCanvases.Remove(this);
+        World.CanvasesChanged();
+    }
 
     protected internal override void OnUpdate() => PlaceInWorld();
 

@@ -83,8 +83,8 @@ public class ButtonTests
     public void A_resting_mouse_hovers_whatever_comes_to_lie_under_it()
     {
         var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
-        var at = t.ScreenPointOf(button.SceneObject);
-        t.World.Input.MovePointer(at);
+        var buttons = new List<Button> { button };
+        t.World.Input.MovePointer(t.ScreenPointOf(button.SceneObject));
         t.Step();
         Assert.True(button.IsHovered);
 
@@ -92,22 +92,29 @@ public class ButtonTests
         var rect = button.SceneObject.RequireComponent<UiRect>();
         var cover = UiFixture.Button(canvas, "Cover", 0, 0, 1080, 1920).Button;
         cover.SceneObject.SetActive(false);
-        var steps = new (string Change, Action Make, Button? Hovered)[]
+        buttons.Add(cover);
+        SceneObject? top = null;
+        var steps = new (string Change, Action Make, string? Hovered)[]
         {
             ("moved away", () => button.SceneObject.LocalPosition = new Vector3(600, 100, 0), null),
-            ("moved back", () => button.SceneObject.LocalPosition = new Vector3(100, 100, 0), button),
+            ("moved back", () => button.SceneObject.LocalPosition = new Vector3(100, 100, 0), "Buy"),
             ("shrunk off the pointer", () => rect.SizeDelta = new Vector2(10, 10), null),
-            ("grown back", () => rect.SizeDelta = new Vector2(200, 100), button),
-            ("covered", () => cover.SceneObject.SetActive(true), cover),
-            ("cover lets taps through", () => cover.SceneObject.GetComponent<Image>()!.RaycastTarget = false, button),
-            ("canvas moved", () => canvas.RequireComponent<Canvas>().RenderMode = CanvasRenderMode.World, null),
+            ("grown back", () => rect.SizeDelta = new Vector2(200, 100), "Buy"),
+            ("covered", () => cover.SceneObject.SetActive(true), "Cover"),
+            ("cover lets taps through", () => cover.SceneObject.GetComponent<Image>()!.RaycastTarget = false, "Buy"),
+            ("a canvas opens on top", () =>
+            {
+                top = UiFixture.Canvas("Top", order: 5);
+                buttons.Add(UiFixture.Button(top, "Over", 0, 0, 1080, 1920).Button);
+            }, "Over"),
+            ("the canvas on top closes", () => top!.SetActive(false), "Buy"),
+            ("destroyed", () => button.SceneObject.Destroy(), null),
         };
         foreach (var (change, make, hovered) in steps)
         {
             make();
             t.Step();
-            Assert.True(button.IsHovered == (hovered == button), change);
-            Assert.True(cover.IsHovered == (hovered == cover), change);
+            Assert.True(hovered == buttons.SingleOrDefault(b => b.IsHovered)?.Name, change);
         }
     }
 

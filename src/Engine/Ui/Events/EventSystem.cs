@@ -141,7 +141,7 @@ public sealed class EventSystem : Component
     /// <summary>
     /// Marks the button under the mouse pointer as hovered. Until the pointer first moves (headless,
     /// or a touch screen) nothing is hovered and no hit test runs; after that it runs when the pointer
-    /// or what is under it may have changed, not at every frame of a pointer resting on a still screen.
+    /// or what is under it may have changed, not at every frame of a pointer resting on a still interface.
     /// </summary>
     private void Hover(InputState input)
     {
@@ -156,9 +156,8 @@ public sealed class EventSystem : Component
         var world = World;
         var sight = new HoverSight(
             position,
-            world.Lifecycle.HierarchyVersion,
             world.HitLayoutVersion,
-            Camera.Main(world)?.WorldToScreenMatrix() ?? Matrix4x4.Identity,
+            Camera.Main(world) is { } camera ? (camera.WorldToScreenMatrix(), camera.SceneObject.Position.Z) : default,
             new Vector2(world.Screen.Width, world.Screen.Height));
 
         // The touches and the wheel have refreshed the hits already.
@@ -177,7 +176,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>Everything the hovered button depends on: the same sight shows the same button.</summary>
-    private readonly record struct HoverSight(Vector2 Pointer, int Hierarchy, int HitLayout, Matrix4x4 View, Vector2 Screen);
+    private readonly record struct HoverSight(Vector2 Pointer, int HitLayout, (Matrix4x4 View, float Depth) Camera, Vector2 Screen);
 
     private void SetHovered(Button? button)
     {

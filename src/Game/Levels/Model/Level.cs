@@ -355,14 +355,14 @@ public sealed class Level
                 }
 
                 iconGroup.Clear();
-                AddToIconGroup(colorTile.color, cell);
+                CollectIconGroup(colorTile.color, cell);
                 if (iconGroup.Count == 0)
                 {
                     colorTile.bombType = ColorTile.BombType.None;
                     continue;
                 }
 
-                if (!AllCooledDown(iconGroup))
+                if (!AllCooledDown(iconGroup, GamePlatform.time))
                 {
                     continue;
                 }
@@ -380,27 +380,41 @@ public sealed class Level
     /// The group of <paramref name="color"/> reachable from <paramref name="cell"/>, as
     /// <see cref="ColorTile.GetConnectedColorTileCells(ColorTile.Color, Cell?, OrderedSet{Cell})"/> finds
     /// it; every member would find the same group, so each is marked done as it joins and walked once a frame.
+    /// The group list is its own queue: the board's every frame walks it without recursion or allocation.
     /// </summary>
-    private void AddToIconGroup(ColorTile.Color color, Cell? cell)
+    private void CollectIconGroup(ColorTile.Color color, Cell cell)
     {
-        if (!ColorTile.JoinsGroup(color, cell) || iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x])
+        JoinIconGroup(color, cell);
+        for (var i = 0; i < iconGroup.Count; i++)
+        {
+            var (x, y) = (iconGroup[i].position.x, iconGroup[i].position.y);
+            JoinIconGroup(color, GetCell(x - 1, y));
+            JoinIconGroup(color, GetCell(x + 1, y));
+            JoinIconGroup(color, GetCell(x, y + 1));
+            JoinIconGroup(color, GetCell(x, y - 1));
+        }
+    }
+
+    private void JoinIconGroup(ColorTile.Color color, Cell? cell)
+    {
+        if (!ColorTile.JoinsGroup(color, cell))
         {
             return;
         }
 
-        iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x] = true;
-        iconGroup.Add(cell);
-        AddToIconGroup(color, cell.cellLeft);
-        AddToIconGroup(color, cell.cellRight);
-        AddToIconGroup(color, cell.cellAbove);
-        AddToIconGroup(color, cell.cellBelow);
+        ref var done = ref iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x];
+        if (!done)
+        {
+            done = true;
+            iconGroup.Add(cell);
+        }
     }
 
-    private static bool AllCooledDown(List<Cell> group)
+    private static bool AllCooledDown(List<Cell> group, double now)
     {
         foreach (var member in group)
         {
-            if (!member.tile!.cooledDown)
+            if (!member.tile!.CooledDownAt(now))
             {
                 return false;
             }
