@@ -178,7 +178,11 @@ public sealed class Animator : Component
 
         builtFor = controller;
         bindings.Clear();
-        layers = controller == null ? [] : [.. controller.Layers.Select(l => new LayerPlayback(l))];
+        layers = controller == null ? [] : new LayerPlayback[controller.Layers.Count];
+        for (var i = 0; i < layers.Length; i++)
+        {
+            layers[i] = new LayerPlayback(controller!.Layers[i]);
+        }
         defaultsPending = true;
     }
 

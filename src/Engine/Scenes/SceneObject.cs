@@ -551,14 +551,18 @@ public sealed class SceneObject
     private void DestroyComponentsRecursive()
     {
         IsDestroyed = true;
-        foreach (var child in children.ToArray())
+        using (var snapshot = new PooledSnapshot<SceneObject>(children))
         {
-            child.DestroyComponentsRecursive();
+            for (var i = 0; i < snapshot.Count; i++)
+            {
+                snapshot[i].DestroyComponentsRecursive();
+            }
         }
 
-        foreach (var c in components.ToArray())
+        using var destroyed = new PooledSnapshot<Component>(components);
+        for (var i = 0; i < destroyed.Count; i++)
         {
-            World.Lifecycle.DestroyComponent(c);
+            World.Lifecycle.DestroyComponent(destroyed[i]);
         }
     }
 
