@@ -93,6 +93,11 @@ public sealed class World
 
     internal void EndLayoutPass() => LayoutPass = 0;
 
+    /// <summary>Counts changes of any object's active flag, parent, scene or life: what each object knows of its active state holds until it moves on.</summary>
+    internal int ActivationVersion { get; private set; } = 1;
+
+    internal void ActivationChanged() => ActivationVersion++;
+
     /// <summary>The number of the latest walk that listed what takes taps; the objects it reached carry it.</summary>
     internal int HitWalk { get; private set; }
 

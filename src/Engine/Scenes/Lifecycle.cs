@@ -247,9 +247,19 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < updateList.Count; i++)
         {
             var c = updateList[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if (!c.Started || !c.IsActiveAndEnabled)
             {
-                Invoke(c, static x => x.OnUpdate(), "OnUpdate");
+                continue;
+            }
+
+            // Called here, not through Invoke's delegate: this is the frame's most frequent call.
+            try
+            {
+                c.OnUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"OnUpdate of {c}");
             }
         }
     }
