@@ -47,9 +47,12 @@ public sealed class World
     }
 
     /// <summary>The running world; set by the most recently created one.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running");
+    public static World Current => current ?? NoWorld();
 
     public static bool HasCurrent => current != null;
+
+    // Thrown from a method of its own, so the accessor the game asks for the clock and the random source is inlined.
+    private static World NoWorld() => throw new InvalidOperationException("No world is running");
 
     public IFrameClock FrameClock { get; }
 

@@ -29,7 +29,11 @@ public abstract class Component
 
     protected Component() => HasUpdate = Lifecycle.HasUpdateHook(GetType());
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    // The throw lives in a method of its own, so this accessor, asked everywhere every frame, is inlined.
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
+
+    /// <summary>Whether a routine was ever started with this component as its owner: only then has stopping them anything to look for.</summary>
+    internal bool StartedRoutines { get; set; }
 
     public World World => SceneObject.World;
 
@@ -70,6 +74,8 @@ public abstract class Component
     internal bool HasUpdate { get; }
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     /// <summary>Sets a setting that decides what a tap would hit; a change makes the event system look under a resting pointer again.</summary>
     internal void SetHitSetting<T>(ref T field, T value)
