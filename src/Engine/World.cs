@@ -114,15 +114,16 @@ public sealed class World
 
     internal int BeginHitWalk() => ++HitWalk;
 
+    /// <summary>The object moved or was reshaped: hits care where the last hit walk found something that takes taps at or below it.</summary>
     internal void HitLayoutChanged(SceneObject obj)
     {
-        if (obj.HitWalk == HitWalk)
+        if (obj.HitShapeWalk == HitWalk)
         {
             HitLayoutVersion++;
         }
     }
 
-    /// <summary>A component or an object came, went, switched or moved at <paramref name="obj"/>: hits care where the last hit walk reached it or its parent.</summary>
+    /// <summary>A component or an object came, went, switched or moved at <paramref name="obj"/>, or a graphic there began or stopped taking taps: hits care where the last hit walk reached it or its parent.</summary>
     internal void HitHierarchyChanged(SceneObject obj)
     {
         if (obj.HitWalk == HitWalk || obj.Parent?.HitWalk == HitWalk)

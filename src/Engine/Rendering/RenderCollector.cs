@@ -235,6 +235,7 @@ internal sealed class RenderCollector
             PushClip(Quad.Of(clipArea.Area, toScreen).Bounds, ref context);
         }
 
+        var itemsBefore = items.Count;
         if (visible)
         {
             AddItems(components, toScreen, z, context);
@@ -244,6 +245,11 @@ internal sealed class RenderCollector
         for (var i = 0; i < children.Count; i++)
         {
             Visit(children[i], toScreen, context);
+        }
+
+        if (hitTest && items.Count > itemsBefore)
+        {
+            obj.HitShapeWalk = hitWalk;
         }
 
         viewports.RemoveRange(viewports.Count - viewportsAdded, viewportsAdded);

@@ -37,6 +37,8 @@ public abstract class Component
 
     public World World => SceneObject.World;
 
+    internal bool IsAttached => sceneObject != null;
+
     public string Name => SceneObject.Name;
 
     public bool Enabled
@@ -77,7 +79,7 @@ public abstract class Component
 
     private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached");
 
-    /// <summary>Sets a setting that decides what a tap would hit; a change makes the event system look under a resting pointer again.</summary>
+    /// <summary>Sets a setting that shapes what a tap would hit; a change makes the event system look under a resting pointer again.</summary>
     internal void SetHitSetting<T>(ref T field, T value)
     {
         var changed = !EqualityComparer<T>.Default.Equals(field, value);

@@ -175,6 +175,9 @@ public sealed class SceneObject
     /// <summary>The <see cref="World.HitWalk"/> that reached this object last.</summary>
     internal int HitWalk { get; set; }
 
+    /// <summary>The <see cref="World.HitWalk"/> that last found something taking taps on this object or below it: only then do its moves matter to hits.</summary>
+    internal int HitShapeWalk { get; set; }
+
     /// <summary>The matrix from this object's space into its parent's space.</summary>
     public Matrix4x4 LocalMatrix
     {

@@ -37,7 +37,16 @@ public abstract class Graphic : Component, ITintable
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set => SetHitSetting(ref raycastTarget, value);
+        set
+        {
+            // A graphic that took no taps had no place in the last hit walk's picture: it counts as new.
+            var changed = value != raycastTarget;
+            raycastTarget = value;
+            if (changed && IsAttached)
+            {
+                World.HitHierarchyChanged(SceneObject);
+            }
+        }
     }
 
     /// <summary>The graphic's fade, 0..1; setting it stops a running cross-fade.</summary>

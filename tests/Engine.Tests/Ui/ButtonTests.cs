@@ -82,7 +82,9 @@ public class ButtonTests
     [Fact]
     public void A_resting_mouse_hovers_whatever_comes_to_lie_under_it()
     {
-        var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);
+        // In a group of its own, which draws nothing and takes no taps itself.
+        var group = UiFixture.Box(canvas, "Group", 0, 0, 1080, 1920);
+        var (button, _) = UiFixture.Button(group, "Buy", 100, 100);
         var buttons = new List<Button> { button };
         t.World.Input.MovePointer(t.ScreenPointOf(button.SceneObject));
         t.Step();
@@ -98,6 +100,8 @@ public class ButtonTests
         {
             ("moved away", () => button.SceneObject.LocalPosition = new Vector3(600, 100, 0), null),
             ("moved back", () => button.SceneObject.LocalPosition = new Vector3(100, 100, 0), "Buy"),
+            ("its group moved away", () => group.LocalPosition = new Vector3(600, 0, 0), null),
+            ("its group moved back", () => group.LocalPosition = Vector3.Zero, "Buy"),
             ("shrunk off the pointer", () => rect.SizeDelta = new Vector2(10, 10), null),
             ("grown back", () => rect.SizeDelta = new Vector2(200, 100), "Buy"),
             ("covered", () => cover.SceneObject.SetActive(true), "Cover"),
