@@ -21,8 +21,8 @@ namespace Orvanta.Tessaloo.Benchmarks;
 /// move, two colour balls hitting every cell of a full board that then refills. Each iteration starts
 /// the board afresh and measures a fixed window: the first second (60 frames) of the refill and the
 /// group, and the 200 frames of the balls' blast from the start of its wave until the refilled board
-/// has settled. Divide by the window for the cost of one frame. A settled board under a resting mouse
-/// shows what the outline of the group under it costs a frame.
+/// has settled. Divide by the window for the cost of one frame. A dealt board at rest is the idle
+/// frame, and the same under a resting mouse shows what the outline of the group under it costs a frame.
 /// </summary>
 /// <remarks>
 /// The particle system's share of the balls' blast is measured on its own: from the frame with the
@@ -98,6 +98,9 @@ public class LevelViewBenchmarks
         harness.StepUntil(() => levelView.runningCoroutinesCount >= cells, maxFrames: 300);
     }
 
+    [IterationSetup(Target = nameof(IdleBoard))]
+    public void SetupIdle() => StartDealt(TwoColourBalls);
+
     [IterationSetup(Target = nameof(HoverOverAGroup))]
     public void SetupHover()
     {
@@ -132,6 +135,10 @@ public class LevelViewBenchmarks
 
     [Benchmark]
     public void ThirtyTwoTilesSolving() => harness.Step(Frames);
+
+    /// <summary>A second of a dealt board at rest, nobody touching it: what every frame between two moves costs.</summary>
+    [Benchmark]
+    public void IdleBoard() => harness.Step(Frames);
 
     /// <summary>A second of a settled board with the mouse resting on the red group: its outline is found once, not every frame.</summary>
     [Benchmark]

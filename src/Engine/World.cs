@@ -47,9 +47,12 @@ public sealed class World
     }
 
     /// <summary>The running world; set by the most recently created one.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running");
+    public static World Current => current ?? NoWorld();
 
     public static bool HasCurrent => current != null;
+
+    // Thrown from a method of its own, so the accessor the game asks for the clock and the random source is inlined.
+    private static World NoWorld() => throw new InvalidOperationException("No world is running");
 
     public IFrameClock FrameClock { get; }
 
@@ -92,6 +95,45 @@ public sealed class World
     internal void BeginLayoutPass() => LayoutPass = ++layoutPasses;
 
     internal void EndLayoutPass() => LayoutPass = 0;
+
+    /// <summary>Counts changes of any object's active flag, parent, scene or life: what each object knows of its active state holds until it moves on.</summary>
+    internal int ActivationVersion { get; private set; } = 1;
+
+    internal void ActivationChanged() => ActivationVersion++;
+
+    /// <summary>The number of the latest walk that listed what takes taps; the objects it reached carry it.</summary>
+    internal int HitWalk { get; private set; }
+
+    /// <summary>
+    /// Counts changes, to objects the latest hit walk reached, that can change what a tap would hit:
+    /// a move, a new size or anchor, a graphic starting or stopping to take taps, a child or a
+    /// component that comes or goes, a canvas switched. A pointer at rest over a still interface has
+    /// nothing to look at again, however much the rest of the world changes.
+    /// </summary>
+    internal int HitLayoutVersion { get; private set; }
+
+    internal int BeginHitWalk() => ++HitWalk;
+
+    /// <summary>The object moved or was reshaped: hits care where the last hit walk found something that takes taps at or below it.</summary>
+    internal void HitLayoutChanged(SceneObject obj)
+    {
+        if (obj.HitShapeWalk == HitWalk)
+        {
+            HitLayoutVersion++;
+        }
+    }
+
+    /// <summary>A component or an object came, went, switched or moved at <paramref name="obj"/>, or a graphic there began or stopped taking taps: hits care where the last hit walk reached it or its parent.</summary>
+    internal void HitHierarchyChanged(SceneObject obj)
+    {
+        if (obj.HitWalk == HitWalk || obj.Parent?.HitWalk == HitWalk)
+        {
+            HitLayoutVersion++;
+        }
+    }
+
+    /// <summary>A canvas was enabled or disabled: a branch that can take taps came or went.</summary>
+    internal void CanvasesChanged() => HitLayoutVersion++;
 
     /// <summary>What <see cref="HierarchySearch.FirstActive{T}"/> found per type, and when.</summary>
     internal Dictionary<Type, (Component? Found, int Version)> FirstActiveFound { get; } = [];

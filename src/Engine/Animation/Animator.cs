@@ -152,11 +152,10 @@ public sealed class Animator : Component
 
     protected internal override void OnDisable() => World.Animators.Unregister(this);
 
-    /// <summary>One frame of the animator phase; <paramref name="delta"/> is the frame's game time.</summary>
-    internal void Advance(double delta)
+    /// <summary>One frame of the animator phase; <paramref name="delta"/> is the frame's game time, <paramref name="frame"/> its number.</summary>
+    internal void Advance(double delta, int frame)
     {
         Build();
-        var frame = World.Time.FrameCount;
         foreach (var playback in layers)
         {
             if (playback.State is { } state && playback.StartFrame != frame)
@@ -178,7 +177,11 @@ public sealed class Animator : Component
 
         builtFor = controller;
         bindings.Clear();
-        layers = controller == null ? [] : [.. controller.Layers.Select(l => new LayerPlayback(l))];
+        layers = controller == null ? [] : new LayerPlayback[controller.Layers.Count];
+        for (var i = 0; i < layers.Length; i++)
+        {
+            layers[i] = new LayerPlayback(controller!.Layers[i]);
+        }
         defaultsPending = true;
     }
 

@@ -25,6 +25,6 @@ public sealed class AnimatorSystem : IFrameService
         lastTime = now;
 
         // Animators enabled during this pass join in the next frame.
-        animators.Advance(delta, static (animator, step) => animator.Advance(step), "Animator");
+        animators.Advance((delta, world.Time.FrameCount), static (animator, step) => animator.Advance(step.delta, step.FrameCount), "Animator");
     }
 }

@@ -9,6 +9,8 @@ internal sealed class CurveBinding(AnimationCurve curve)
     private readonly List<ITintable> tintables = [];
     private SceneObject? target;
     private ISpriteTarget? spriteTarget;
+    private float sampledAt = float.NaN;
+    private float sampled;
 
     public AnimationCurve Curve => curve;
 
@@ -61,7 +63,14 @@ internal sealed class CurveBinding(AnimationCurve curve)
         switch (curve)
         {
             case FloatCurve numbers:
-                Apply(target, numbers.Property, numbers.Evaluate(time));
+                // A state that holds its last pose asks for the same time frame after frame.
+                if (time != sampledAt)
+                {
+                    sampled = numbers.Evaluate(time);
+                    sampledAt = time;
+                }
+
+                Apply(target, numbers.Property, sampled);
                 break;
             case ColorCurve colors:
                 var color = colors.Evaluate(time);

@@ -7,10 +7,23 @@ namespace Orvanta.Engine.Animation;
 /// The curves of one state tied to the objects of one animator; resolved each time the state starts,
 /// so the frames in between only evaluate and set.
 /// </summary>
-internal sealed class StateBinding(AnimatorState state)
+internal sealed class StateBinding
 {
-    private readonly CurveBinding[] curves = [.. state.Clip.Curves.Select(c => new CurveBinding(c))];
+    private readonly AnimatorState state;
+    private readonly CurveBinding[] curves;
     private HashSet<string>? warnedPaths;
+
+    // Every tile made during play binds its states anew: loops, not queries, keep that cheap.
+    public StateBinding(AnimatorState state)
+    {
+        this.state = state;
+        var clipCurves = state.Clip.Curves;
+        curves = new CurveBinding[clipCurves.Count];
+        for (var i = 0; i < curves.Length; i++)
+        {
+            curves[i] = new CurveBinding(clipCurves[i]);
+        }
+    }
 
     public void Resolve(SceneObject root)
     {

@@ -15,7 +15,7 @@ public sealed class ClipArea : Component
     public Rect Area
     {
         get => area;
-        set => area = value;
+        set => SetHitSetting(ref area, value);
     }
 }
 

@@ -31,6 +31,7 @@ internal sealed class RenderCollector
     private readonly Comparison<int> compareUnits;
     private SortingLayers layers = new();
     private bool hitTest;
+    private int hitWalk;
     private bool hasCamera;
     private Rect screen;
 
@@ -65,6 +66,7 @@ internal sealed class RenderCollector
         canvasBranches.Clear();
         if (forHitTest)
         {
+            hitWalk = world.BeginHitWalk();
             MarkCanvasBranches(world);
         }
 
@@ -135,6 +137,11 @@ internal sealed class RenderCollector
         if (!obj.ActiveSelf || (hitTest && context.CanvasUnit == NoCanvas && !canvasBranches.Contains(obj)))
         {
             return;
+        }
+
+        if (hitTest)
+        {
+            obj.HitWalk = hitWalk;
         }
 
         Canvas? canvas = null;
@@ -228,6 +235,7 @@ internal sealed class RenderCollector
             PushClip(Quad.Of(clipArea.Area, toScreen).Bounds, ref context);
         }
 
+        var itemsBefore = items.Count;
         if (visible)
         {
             AddItems(components, toScreen, z, context);
@@ -237,6 +245,11 @@ internal sealed class RenderCollector
         for (var i = 0; i < children.Count; i++)
         {
             Visit(children[i], toScreen, context);
+        }
+
+        if (hitTest && items.Count > itemsBefore)
+        {
+            obj.HitShapeWalk = hitWalk;
         }
 
         viewports.RemoveRange(viewports.Count - viewportsAdded, viewportsAdded);

@@ -24,6 +24,11 @@ public sealed class RoutineScheduler
         }
 
         var routine = new Routine(owner, steps);
+        if (owner != null)
+        {
+            owner.StartedRoutines = true;
+        }
+
         routines.Add(routine);
         Advance(routine);
         return routine;
@@ -32,6 +37,12 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine owned by the component.</summary>
     public void StopAll(Component owner)
     {
+        // Most components never start one; every object destroyed asks for each of its components.
+        if (!owner.StartedRoutines)
+        {
+            return;
+        }
+
         foreach (var routine in routines)
         {
             if (routine.Owner == owner)

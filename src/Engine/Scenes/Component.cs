@@ -29,9 +29,15 @@ public abstract class Component
 
     protected Component() => HasUpdate = Lifecycle.HasUpdateHook(GetType());
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    // The throw lives in a method of its own, so this accessor, asked everywhere every frame, is inlined.
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
+
+    /// <summary>Whether a routine was ever started with this component as its owner: only then has stopping them anything to look for.</summary>
+    internal bool StartedRoutines { get; set; }
 
     public World World => SceneObject.World;
+
+    internal bool IsAttached => sceneObject != null;
 
     public string Name => SceneObject.Name;
 
@@ -70,6 +76,19 @@ public abstract class Component
     internal bool HasUpdate { get; }
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    /// <summary>Sets a setting that shapes what a tap would hit; a change makes the event system look under a resting pointer again.</summary>
+    internal void SetHitSetting<T>(ref T field, T value)
+    {
+        var changed = !EqualityComparer<T>.Default.Equals(field, value);
+        field = value;
+        if (changed && sceneObject != null)
+        {
+            sceneObject.World.HitLayoutChanged(sceneObject);
+        }
+    }
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 

@@ -12,6 +12,7 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> destroyComponents = [];
     private static readonly ConcurrentDictionary<Type, bool> UpdatesByType = new();
     private readonly List<Component> updateList = [];
+    private readonly Stack<List<SceneObject>> spareSubtrees = [];
     private bool updateListStale = true;
 
     /// <summary>The hierarchy, an active or enabled flag, or a started flag changed: the update list is rebuilt before the next updates.</summary>
@@ -19,6 +20,12 @@ internal sealed class Lifecycle(World world)
 
     /// <summary>Counts every change of what a search for the first active component could find: a component added, switched, moved or gone.</summary>
     internal int HierarchyVersion { get; private set; }
+
+    private void HierarchyChanged(SceneObject obj)
+    {
+        HierarchyVersion++;
+        world.HitHierarchyChanged(obj);
+    }
 
     /// <summary>A component without an update hook is never in the update list: its flags leave the list as it is.</summary>
     private void Changed(Component component)
@@ -31,7 +38,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnComponentAdded(Component component)
     {
-        HierarchyVersion++;
+        HierarchyChanged(component.SceneObject);
         Changed(component);
         if (!component.SceneObject.ActiveInHierarchy)
         {
@@ -47,7 +54,7 @@ internal sealed class Lifecycle(World world)
 
     public void OnEnabledChanged(Component component)
     {
-        HierarchyVersion++;
+        HierarchyChanged(component.SceneObject);
         Changed(component);
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
@@ -75,7 +82,7 @@ internal sealed class Lifecycle(World world)
     /// <summary>Runs the hooks of every object under <paramref name="root"/> whose active state changed.</summary>
     public void OnActiveChanged(SceneObject root, bool wasActive)
     {
-        HierarchyVersion++;
+        HierarchyChanged(root);
         var nowActive = root.ActiveInHierarchy;
         if (wasActive == nowActive)
         {
@@ -83,14 +90,18 @@ internal sealed class Lifecycle(World world)
         }
 
         // Exactly these objects changed their state in the hierarchy; the update list walks the same branches.
-        var objects = CollectSubtree(root, requireActiveSelf: true);
+        // Hooks may change the tree meanwhile, activating more: each walk has a list of its own.
+        var objects = spareSubtrees.Count > 0 ? spareSubtrees.Pop() : [];
+        CollectSubtree(root, root, objects);
         foreach (var obj in objects)
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                Changed(c);
+                Changed(components[i]);
             }
         }
+
         if (nowActive)
         {
             foreach (var obj in objects)
@@ -100,19 +111,27 @@ internal sealed class Lifecycle(World world)
                     continue;
                 }
 
-                foreach (var c in obj.Components.ToArray())
+                using (var components = new PooledSnapshot<Component>(obj.Components))
                 {
-                    if (!c.Created && !c.IsDestroyed)
+                    for (var i = 0; i < components.Count; i++)
                     {
-                        Create(c);
+                        var c = components[i];
+                        if (!c.Created && !c.IsDestroyed)
+                        {
+                            Create(c);
+                        }
                     }
                 }
 
-                foreach (var c in obj.Components.ToArray())
+                using (var components = new PooledSnapshot<Component>(obj.Components))
                 {
-                    if (c.Enabled && !c.EnableHookCalled && !c.IsDestroyed && obj.ActiveInHierarchy)
+                    for (var i = 0; i < components.Count; i++)
                     {
-                        Enable(c);
+                        var c = components[i];
+                        if (c.Enabled && !c.EnableHookCalled && !c.IsDestroyed && obj.ActiveInHierarchy)
+                        {
+                            Enable(c);
+                        }
                     }
                 }
             }
@@ -121,8 +140,10 @@ internal sealed class Lifecycle(World world)
         {
             foreach (var obj in objects)
             {
-                foreach (var c in obj.Components.ToArray())
+                using var components = new PooledSnapshot<Component>(obj.Components);
+                for (var i = 0; i < components.Count; i++)
                 {
+                    var c = components[i];
                     if (c.EnableHookCalled)
                     {
                         Disable(c);
@@ -132,6 +153,9 @@ internal sealed class Lifecycle(World world)
                 }
             }
         }
+
+        objects.Clear();
+        spareSubtrees.Push(objects);
     }
 
     /// <summary>The object has a new parent: the update order may change, then the hooks of whatever changed state.</summary>
@@ -144,33 +168,27 @@ internal sealed class Lifecycle(World world)
     /// <summary>The object's place in the hierarchy changed; the update order with it if its branch holds something that updates.</summary>
     public void OnReordered(SceneObject root, bool wasActive)
     {
-        HierarchyVersion++;
+        HierarchyChanged(root);
         if ((wasActive || root.ActiveInHierarchy) && root.ActiveSelf && root.BranchUpdaters > 0)
         {
             TreeChanged();
         }
     }
 
-    /// <summary>The subtree in pre-order, skipping branches switched off by their own flag.</summary>
-    private List<SceneObject> CollectSubtree(SceneObject root, bool requireActiveSelf)
+    /// <summary>The subtree of <paramref name="root"/> in pre-order, skipping branches below it switched off by their own flag.</summary>
+    private static void CollectSubtree(SceneObject obj, SceneObject root, List<SceneObject> into)
     {
-        var result = new List<SceneObject>();
-        void Visit(SceneObject obj)
+        if (!obj.ActiveSelf && obj != root)
         {
-            if (requireActiveSelf && !obj.ActiveSelf && obj != root)
-            {
-                return;
-            }
-
-            result.Add(obj);
-            foreach (var child in obj.Children)
-            {
-                Visit(child);
-            }
+            return;
         }
 
-        Visit(root);
-        return result;
+        into.Add(obj);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectSubtree(children[i], root, into);
+        }
     }
 
     private void Create(Component component)
@@ -229,9 +247,19 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < updateList.Count; i++)
         {
             var c = updateList[i];
-            if (c.Started && c.IsActiveAndEnabled)
+            if (!c.Started || !c.IsActiveAndEnabled)
             {
-                Invoke(c, static x => x.OnUpdate(), "OnUpdate");
+                continue;
+            }
+
+            // Called here, not through Invoke's delegate: this is the frame's most frequent call.
+            try
+            {
+                c.OnUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"OnUpdate of {c}");
             }
         }
     }
@@ -299,21 +327,23 @@ internal sealed class Lifecycle(World world)
     {
         while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
         {
-            var objects = destroyObjects.ToArray();
-            destroyObjects.Clear();
-            foreach (var obj in objects)
+            using (var objects = new PooledSnapshot<SceneObject>(destroyObjects))
             {
-                if (!obj.IsDestroyed)
+                destroyObjects.Clear();
+                for (var i = 0; i < objects.Count; i++)
                 {
-                    obj.FinishDestroy();
+                    if (!objects[i].IsDestroyed)
+                    {
+                        objects[i].FinishDestroy();
+                    }
                 }
             }
 
-            var components = destroyComponents.ToArray();
+            using var components = new PooledSnapshot<Component>(destroyComponents);
             destroyComponents.Clear();
-            foreach (var c in components)
+            for (var i = 0; i < components.Count; i++)
             {
-                DestroyComponent(c);
+                DestroyComponent(components[i]);
             }
         }
     }
@@ -331,7 +361,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.IsDestroyed = true;
-        HierarchyVersion++;
+        HierarchyChanged(component.SceneObject);
         Changed(component);
         world.Routines.StopAll(component);
         if (component.Created)

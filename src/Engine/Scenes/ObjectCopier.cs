@@ -46,8 +46,11 @@ internal static class ObjectCopier
         copy.LocalRotation = source.LocalRotation;
         copyParent?.AddChildDuringCopy(copy);
         map[source] = copy;
-        foreach (var component in source.Components)
+        // Indexed: enumerating the read-only views would allocate for every object copied.
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
             {
                 continue;
@@ -61,11 +64,12 @@ internal static class ObjectCopier
             map[component] = clone;
         }
 
-        foreach (var child in source.Children)
+        var children = source.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!child.IsDestroyed)
+            if (!children[i].IsDestroyed)
             {
-                CopyTree(child, copy, world, map);
+                CopyTree(children[i], copy, world, map);
             }
         }
 

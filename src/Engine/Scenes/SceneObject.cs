@@ -22,6 +22,11 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private float localRotation;
     private bool activeSelf = true;
+    private SceneObject? parent;
+    private bool isDestroyed;
+    private bool detached;
+    private bool activeInHierarchy;
+    private int activeCheckedAt;
 
     /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the world's active scene.</summary>
     public SceneObject(string name, SceneObject? parent = null)
@@ -63,7 +68,15 @@ public sealed class SceneObject
 
     public Scene Scene { get; private set; }
 
-    public SceneObject? Parent { get; private set; }
+    public SceneObject? Parent
+    {
+        get => parent;
+        private set
+        {
+            parent = value;
+            World.ActivationChanged();
+        }
+    }
 
     public IReadOnlyList<SceneObject> Children => children;
 
@@ -72,15 +85,45 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its ancestors are active and it is part of a scene.</summary>
-    public bool ActiveInHierarchy => activeSelf && !Detached && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+    /// <remarks>Asked for every component every frame: kept until any object's activation, parent or life changes.</remarks>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var version = World.ActivationVersion;
+            if (activeCheckedAt != version)
+            {
+                activeInHierarchy = activeSelf && !detached && !isDestroyed && (parent?.ActiveInHierarchy ?? true);
+                activeCheckedAt = version;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     /// <summary>True once the end of the frame in which <see cref="Destroy"/> was called has passed.</summary>
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        private set
+        {
+            isDestroyed = value;
+            World.ActivationChanged();
+        }
+    }
 
     /// <summary>True from the call of <see cref="Destroy"/> on (the object still exists until the frame's end).</summary>
     public bool IsDestroying { get; private set; }
 
-    internal bool Detached { get; private set; }
+    internal bool Detached
+    {
+        get => detached;
+        private set
+        {
+            detached = value;
+            World.ActivationChanged();
+        }
+    }
 
     public int SiblingIndex => Parent != null ? Parent.children.IndexOf(this) : Scene.IndexOfRoot(this);
 
@@ -89,21 +132,51 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            var moved = value != localPosition;
+            localPosition = value;
+            if (moved)
+            {
+                World.HitLayoutChanged(this);
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            var moved = value != localScale;
+            localScale = value;
+            if (moved)
+            {
+                World.HitLayoutChanged(this);
+            }
+        }
     }
 
     /// <summary>Rotation about the axis towards the viewer, in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            var moved = value != localRotation;
+            localRotation = value;
+            if (moved)
+            {
+                World.HitLayoutChanged(this);
+            }
+        }
     }
+
+    /// <summary>The <see cref="World.HitWalk"/> that reached this object last.</summary>
+    internal int HitWalk { get; set; }
+
+    /// <summary>The <see cref="World.HitWalk"/> that last found something taking taps on this object or below it: only then do its moves matter to hits.</summary>
+    internal int HitShapeWalk { get; set; }
 
     /// <summary>The matrix from this object's space into its parent's space.</summary>
     public Matrix4x4 LocalMatrix
@@ -131,12 +204,12 @@ public sealed class SceneObject
         {
             if (Parent == null)
             {
-                localPosition = value - LayoutOffset();
+                LocalPosition = value - LayoutOffset();
                 return;
             }
 
             Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            localPosition = Vector3.Transform(value, inverse) - LayoutOffset();
+            LocalPosition = Vector3.Transform(value, inverse) - LayoutOffset();
         }
     }
 
@@ -258,7 +331,11 @@ public sealed class SceneObject
         children.Add(child);
     }
 
-    internal void SetActiveSilently(bool active) => activeSelf = active;
+    internal void SetActiveSilently(bool active)
+    {
+        activeSelf = active;
+        World.ActivationChanged();
+    }
 
     // ---- activation ----
 
@@ -271,6 +348,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+        World.ActivationChanged();
         World.Lifecycle.OnActiveChanged(this, wasActive);
     }
 
@@ -524,14 +602,18 @@ public sealed class SceneObject
     private void DestroyComponentsRecursive()
     {
         IsDestroyed = true;
-        foreach (var child in children.ToArray())
+        using (var snapshot = new PooledSnapshot<SceneObject>(children))
         {
-            child.DestroyComponentsRecursive();
+            for (var i = 0; i < snapshot.Count; i++)
+            {
+                snapshot[i].DestroyComponentsRecursive();
+            }
         }
 
-        foreach (var c in components.ToArray())
+        using var destroyed = new PooledSnapshot<Component>(components);
+        for (var i = 0; i < destroyed.Count; i++)
         {
-            World.Lifecycle.DestroyComponent(c);
+            World.Lifecycle.DestroyComponent(destroyed[i]);
         }
     }
 

@@ -31,21 +31,39 @@ public sealed class Canvas : Component
     [Setting]
     private float planeDistance = 10;
 
+    [Setting]
+    private string sortingLayerName = SortingLayers.Default;
+
+    [Setting]
+    private int sortingOrder;
+
+    [Setting]
+    private bool overrideSorting;
+
     public CanvasRenderMode RenderMode
     {
         get => renderMode;
-        set => renderMode = value;
+        set => SetHitSetting(ref renderMode, value);
     }
 
-    [field: Setting]
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set => SetHitSetting(ref sortingLayerName, value);
+    }
 
-    [field: Setting]
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => SetHitSetting(ref sortingOrder, value);
+    }
 
     /// <summary>A nested canvas sorts as a unit of its own with its own layer and order.</summary>
-    [field: Setting]
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set => SetHitSetting(ref overrideSorting, value);
+    }
 
     /// <summary>The canvas-unit area a root screen-space canvas always shows whole.</summary>
     public Vector2 ReferenceResolution
@@ -58,7 +76,7 @@ public sealed class Canvas : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The reference resolution must be positive");
             }
 
-            referenceResolution = value;
+            SetHitSetting(ref referenceResolution, value);
         }
     }
 
@@ -66,7 +84,7 @@ public sealed class Canvas : Component
     public float PlaneDistance
     {
         get => planeDistance;
-        set => planeDistance = value;
+        set => SetHitSetting(ref planeDistance, value);
     }
 
     /// <summary>True when no canvas is above this one.</summary>
@@ -151,10 +169,15 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         World.EnabledCanvases.Add(this);
+        World.CanvasesChanged();
         PlaceInWorld();
     }
 
-    protected internal override void OnDisable() => World.EnabledCanvases.Remove(this);
+    protected internal override void OnDisable()
+    {
+        World.EnabledCanvases.Remove(this);
+        World.CanvasesChanged();
+    }
 
     protected internal override void OnUpdate() => PlaceInWorld();
 

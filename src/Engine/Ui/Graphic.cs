@@ -30,9 +30,24 @@ public abstract class Graphic : Component, ITintable
     [field: Setting]
     public Color Color { get; set; } = Color.White;
 
+    [Setting]
+    private bool raycastTarget = true;
+
     /// <summary>Whether taps can hit this graphic; invisible graphics still can.</summary>
-    [field: Setting]
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            // A graphic that took no taps had no place in the last hit walk's picture: it counts as new.
+            var changed = value != raycastTarget;
+            raycastTarget = value;
+            if (changed && IsAttached)
+            {
+                World.HitHierarchyChanged(SceneObject);
+            }
+        }
+    }
 
     /// <summary>The graphic's fade, 0..1; setting it stops a running cross-fade.</summary>
     public float Alpha

@@ -15,6 +15,29 @@ public sealed class RowLayout : Component
 
     public void Arrange()
     {
+        // Placing moves the children and resizes nothing: one layout pass finds every size once.
+        var world = World;
+        var ownPass = world.LayoutPass == 0;
+        if (ownPass)
+        {
+            world.BeginLayoutPass();
+        }
+
+        try
+        {
+            Place();
+        }
+        finally
+        {
+            if (ownPass)
+            {
+                world.EndLayoutPass();
+            }
+        }
+    }
+
+    private void Place()
+    {
         var children = SceneObject.Children;
         var width = 0f;
         var count = 0;

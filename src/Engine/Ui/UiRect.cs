@@ -37,34 +37,34 @@ public sealed class UiRect : Component, ILayoutAnchor
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = value;
+        set => SetHitSetting(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = value;
+        set => SetHitSetting(ref anchorMax, value);
     }
 
     /// <summary>The point of the rectangle its position refers to, as fractions of its size; the centre by default.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set => SetHitSetting(ref pivot, value);
     }
 
     /// <summary>The size beyond what the anchors give: the whole size when both anchors are equal.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set => SetHitSetting(ref sizeDelta, value);
     }
 
     /// <summary>Sets both anchors at once.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
-        anchorMin = min;
-        anchorMax = max;
+        SetHitSetting(ref anchorMin, min);
+        SetHitSetting(ref anchorMax, max);
     }
 
     /// <summary>The laid-out size in local units.</summary>

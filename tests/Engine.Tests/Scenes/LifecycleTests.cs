@@ -227,6 +227,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_read_as_active_follows_every_later_change_above_it()
+    {
+        using var t = new TestWorld();
+        var root = new SceneObject("Root");
+        var middle = new SceneObject("Middle", root);
+        var leaf = new SceneObject("Leaf", middle);
+        var elsewhere = new SceneObject("Elsewhere");
+        elsewhere.SetActive(false);
+        var steps = new (string Change, Action Make, bool Active)[]
+        {
+            ("grandparent off", () => root.SetActive(false), false),
+            ("grandparent on", () => root.SetActive(true), true),
+            ("moved under an inactive object", () => middle.SetParent(elsewhere), false),
+            ("that object switched on", () => elsewhere.SetActive(true), true),
+            ("moved back", () => middle.SetParent(root), true),
+            ("parent destroyed", () =>
+            {
+                middle.Destroy();
+                t.Step();
+            }, false),
+        };
+        foreach (var (change, make, active) in steps)
+        {
+            // Read first, so a remembered answer would be the wrong one.
+            _ = leaf.ActiveInHierarchy;
+            make();
+            Assert.True(leaf.ActiveInHierarchy == active, change);
+        }
+    }
+
+    [Fact]
     public void Lookup_by_name_path_and_type()
     {
         using var t = new TestWorld();

@@ -80,6 +80,49 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_resting_mouse_hovers_whatever_comes_to_lie_under_it()
+    {
+        // In a group of its own, which draws nothing and takes no taps itself.
+        var group = UiFixture.Box(canvas, "Group", 0, 0, 1080, 1920);
+        var (button, _) = UiFixture.Button(group, "Buy", 100, 100);
+        var buttons = new List<Button> { button };
+        t.World.Input.MovePointer(t.ScreenPointOf(button.SceneObject));
+        t.Step();
+        Assert.True(button.IsHovered);
+
+        // Each change moves what is under the resting pointer; the next frame's hover must see it.
+        var rect = button.SceneObject.RequireComponent<UiRect>();
+        var cover = UiFixture.Button(canvas, "Cover", 0, 0, 1080, 1920).Button;
+        cover.SceneObject.SetActive(false);
+        buttons.Add(cover);
+        SceneObject? top = null;
+        var steps = new (string Change, Action Make, string? Hovered)[]
+        {
+            ("moved away", () => button.SceneObject.LocalPosition = new Vector3(600, 100, 0), null),
+            ("moved back", () => button.SceneObject.LocalPosition = new Vector3(100, 100, 0), "Buy"),
+            ("its group moved away", () => group.LocalPosition = new Vector3(600, 0, 0), null),
+            ("its group moved back", () => group.LocalPosition = Vector3.Zero, "Buy"),
+            ("shrunk off the pointer", () => rect.SizeDelta = new Vector2(10, 10), null),
+            ("grown back", () => rect.SizeDelta = new Vector2(200, 100), "Buy"),
+            ("covered", () => cover.SceneObject.SetActive(true), "Cover"),
+            ("cover lets taps through", () => cover.SceneObject.GetComponent<Image>()!.RaycastTarget = false, "Buy"),
+            ("a canvas opens on top", () =>
+            {
+                top = UiFixture.Canvas("Top", order: 5);
+                buttons.Add(UiFixture.Button(top, "Over", 0, 0, 1080, 1920).Button);
+            }, "Over"),
+            ("the canvas on top closes", () => top!.SetActive(false), "Buy"),
+            ("destroyed", () => button.SceneObject.Destroy(), null),
+        };
+        foreach (var (change, make, hovered) in steps)
+        {
+            make();
+            t.Step();
+            Assert.True(hovered == buttons.SingleOrDefault(b => b.IsHovered)?.Name, change);
+        }
+    }
+
+    [Fact]
     public void A_button_switched_off_while_pressed_returns_to_its_size()
     {
         var (button, _) = UiFixture.Button(canvas, "Buy", 100, 100);

@@ -35,7 +35,7 @@ namespace Orvanta.LevelLab.Economy;
 /// </summary>
 public sealed class EconomyPlayer : Component
 {
-    /// <summary>Game time after which a step that has not happened counts as stuck.</summary>
+    /// <summary>Game time after which a step that has not happened counts as stuck (see <see cref="StepTimeout"/>).</summary>
     public const double STEP_TIMEOUT_SECONDS = 120;
 
     /// <summary>The pack bought: with the starting coins just enough for the power-up, the moves and the refill, and no full lives with it.</summary>
@@ -322,10 +322,10 @@ public sealed class EconomyPlayer : Component
 
     private IEnumerator Until(string what, Func<bool> condition, double seconds = STEP_TIMEOUT_SECONDS)
     {
-        var startedAt = World.Time.Time;
+        var timeout = new StepTimeout(World, seconds);
         while (stoppedBecause == null && !condition())
         {
-            if (World.Time.Time - startedAt > seconds)
+            if (timeout.over)
             {
                 stoppedBecause = "waited in vain for " + what;
                 yield break;

@@ -29,7 +29,7 @@ namespace Orvanta.LevelLab.GameLoop;
 /// </summary>
 public class LoopPlayer : Component
 {
-    /// <summary>Game time after which a step of the loop that has not happened counts as stuck.</summary>
+    /// <summary>Game time after which a step of the loop that has not happened counts as stuck (see <see cref="StepTimeout"/>).</summary>
     public const double STEP_TIMEOUT_SECONDS = 600;
 
     public int levelsToPlay = 1;
@@ -187,15 +187,15 @@ public class LoopPlayer : Component
         }
     }
 
-    /// <summary>Waits for <paramref name="condition"/>; gives up after <see cref="STEP_TIMEOUT_SECONDS"/>, noting what it waited for.</summary>
+    /// <summary>Waits for <paramref name="condition"/>; gives up after <see cref="STEP_TIMEOUT_SECONDS"/> (and real seconds, see <see cref="StepTimeout"/>), noting what it waited for.</summary>
     protected IEnumerator Until(string what, Func<bool> condition)
     {
         steps.Add((World.Time.FrameCount, "waiting for " + what));
-        var startedAt = World.Time.Time;
+        var timeout = new StepTimeout(World, STEP_TIMEOUT_SECONDS);
         while (!condition())
         {
             Answer();
-            if (World.Time.Time - startedAt > STEP_TIMEOUT_SECONDS)
+            if (timeout.over)
             {
                 stoppedBecause = "waited in vain for " + what;
                 yield break;

@@ -32,6 +32,7 @@ public sealed class EventSystem : Component
     private Button? hovered;
     private Vector2 lastPointer;
     private bool pointerSeen;
+    private HoverSight hoverSight;
 
     /// <summary>The first enabled event system on an active object, in hierarchy order.</summary>
     public static EventSystem? Current(World world) => HierarchySearch.FirstActive<EventSystem>(world);
@@ -139,7 +140,8 @@ public sealed class EventSystem : Component
 
     /// <summary>
     /// Marks the button under the mouse pointer as hovered. Until the pointer first moves (headless,
-    /// or a touch screen) nothing is hovered and no hit test runs.
+    /// or a touch screen) nothing is hovered and no hit test runs; after that it runs when the pointer
+    /// or what is under it may have changed, not at every frame of a pointer resting on a still interface.
     /// </summary>
     private void Hover(InputState input)
     {
@@ -151,14 +153,30 @@ public sealed class EventSystem : Component
             return;
         }
 
+        var world = World;
+        var sight = new HoverSight(
+            position,
+            world.HitLayoutVersion,
+            Camera.Main(world) is { } camera ? (camera.WorldToScreenMatrix(), camera.SceneObject.Position.Z) : default,
+            new Vector2(world.Screen.Width, world.Screen.Height));
+
         // The touches and the wheel have refreshed the hits already.
         if (input.Touches.Count == 0 && input.Scroll == 0)
         {
-            hits.Refresh(World);
+            if (sight == hoverSight)
+            {
+                return;
+            }
+
+            hits.Refresh(world);
         }
 
+        hoverSight = sight;
         SetHovered(hits.Hit(position)?.SceneObject.GetComponentInParent<Button>());
     }
+
+    /// <summary>Everything the hovered button depends on: the same sight shows the same button.</summary>
+    private readonly record struct HoverSight(Vector2 Pointer, int HitLayout, (Matrix4x4 View, float Depth) Camera, Vector2 Screen);
 
     private void SetHovered(Button? button)
     {

@@ -31,6 +31,9 @@ public sealed class Level
     private readonly List<Cell> iconGroup = [];
     private readonly bool[] iconDone = new bool[HEIGHT * EXTENDED_WIDTH];
 
+    /// <summary>Per slot, the colour of the group it can join plus one, or 0: the icons' search reads numbers, not cells.</summary>
+    private readonly int[] iconColors = new int[HEIGHT * EXTENDED_WIDTH];
+
     public Level()
     {
         for (var y = 0; y < HEIGHT; y++)
@@ -345,6 +348,16 @@ public sealed class Level
     public void UpdateColorTilesBombIcons()
     {
         Array.Clear(iconDone);
+
+        // Which group each slot can join, read once: nothing on the board moves while the icons are chosen.
+        for (var y = 0; y < HEIGHT; y++)
+        {
+            for (var x = 0; x < EXTENDED_WIDTH; x++)
+            {
+                iconColors[(y * EXTENDED_WIDTH) + x] = ColorTile.JoinsGroup(slots[y][x]) is { } joining ? (int)joining + 1 : 0;
+            }
+        }
+
         for (var y = 0; y < HEIGHT; y++)
         {
             for (var x = 0; x < EXTENDED_WIDTH; x++)
@@ -355,14 +368,14 @@ public sealed class Level
                 }
 
                 iconGroup.Clear();
-                AddToIconGroup(colorTile.color, cell);
+                CollectIconGroup((int)colorTile.color + 1, x, y);
                 if (iconGroup.Count == 0)
                 {
                     colorTile.bombType = ColorTile.BombType.None;
                     continue;
                 }
 
-                if (!AllCooledDown(iconGroup))
+                if (!AllCooledDown(iconGroup, GamePlatform.time))
                 {
                     continue;
                 }
@@ -377,30 +390,57 @@ public sealed class Level
     }
 
     /// <summary>
-    /// The group of <paramref name="color"/> reachable from <paramref name="cell"/>, as
+    /// The group of the colour coded <paramref name="color"/> (as in <see cref="iconColors"/>) reachable
+    /// from slot <paramref name="x"/>, <paramref name="y"/>, as
     /// <see cref="ColorTile.GetConnectedColorTileCells(ColorTile.Color, Cell?, OrderedSet{Cell})"/> finds
     /// it; every member would find the same group, so each is marked done as it joins and walked once a frame.
+    /// The group list is its own queue: the board's every frame walks it without recursion or allocation.
     /// </summary>
-    private void AddToIconGroup(ColorTile.Color color, Cell? cell)
+    private void CollectIconGroup(int color, int x, int y)
     {
-        if (!ColorTile.JoinsGroup(color, cell) || iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x])
+        JoinIconGroup(color, x, y);
+        for (var i = 0; i < iconGroup.Count; i++)
         {
-            return;
-        }
+            (x, y) = (iconGroup[i].position.x, iconGroup[i].position.y);
 
-        iconDone[(cell.position.y * EXTENDED_WIDTH) + cell.position.x] = true;
-        iconGroup.Add(cell);
-        AddToIconGroup(color, cell.cellLeft);
-        AddToIconGroup(color, cell.cellRight);
-        AddToIconGroup(color, cell.cellAbove);
-        AddToIconGroup(color, cell.cellBelow);
+            // The neighbours as GetCell finds them: on the board's columns only.
+            if (x - 1 is >= 0 and < WIDTH)
+            {
+                JoinIconGroup(color, x - 1, y);
+            }
+
+            if (x + 1 < WIDTH)
+            {
+                JoinIconGroup(color, x + 1, y);
+            }
+
+            if (x < WIDTH && y + 1 < HEIGHT)
+            {
+                JoinIconGroup(color, x, y + 1);
+            }
+
+            if (x < WIDTH && y > 0)
+            {
+                JoinIconGroup(color, x, y - 1);
+            }
+        }
     }
 
-    private static bool AllCooledDown(List<Cell> group)
+    private void JoinIconGroup(int color, int x, int y)
+    {
+        var index = (y * EXTENDED_WIDTH) + x;
+        if (iconColors[index] == color && !iconDone[index])
+        {
+            iconDone[index] = true;
+            iconGroup.Add(slots[y][x]!);
+        }
+    }
+
+    private static bool AllCooledDown(List<Cell> group, double now)
     {
         foreach (var member in group)
         {
-            if (!member.tile!.cooledDown)
+            if (!member.tile!.CooledDownAt(now))
             {
                 return false;
             }

@@ -58,7 +58,7 @@ public abstract class Cell
     /// Reserved by a counted block, or, while the level is played, by a timed one. Set-up ignores
     /// time, so the board fills without waiting.
     /// </summary>
-    public bool blocked => blockedCounter > 0 || (level.state == Level.State.Running && GamePlatform.time <= blockedUntil);
+    public bool blocked => blockedCounter > 0 || (blockedUntil != double.NegativeInfinity && level.state == Level.State.Running && GamePlatform.time <= blockedUntil);
 
     public virtual bool affectedByBomb => false;
 

@@ -130,8 +130,11 @@ public sealed class ColorTile : Tile
     }
 
     /// <summary>An ordinary cell holding a colour tile of <paramref name="color"/> at rest: a member of a group.</summary>
-    public static bool JoinsGroup(Color color, [NotNullWhen(true)] Cell? cell) =>
-        cell is EmptyCell && cell.tile is ColorTile { betweenCells: false } colorTile && colorTile.color == color;
+    public static bool JoinsGroup(Color color, [NotNullWhen(true)] Cell? cell) => JoinsGroup(cell) == color;
+
+    /// <summary>The colour of the group the cell's tile is a member of, or null where none can be.</summary>
+    public static Color? JoinsGroup(Cell? cell) =>
+        cell is EmptyCell && cell.tile is ColorTile { betweenCells: false } colorTile ? colorTile.color : null;
 
     /// <summary>
     /// The bomb a group of <paramref name="count"/> tiles earns: line bombs from 6 and squares from 9

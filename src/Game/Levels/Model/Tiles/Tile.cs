@@ -53,7 +53,10 @@ public abstract class Tile
 
     public int remainingSolveCount => requiredSolveCount - solvedCount;
 
-    public bool cooledDown => GamePlatform.time > settleTime + COOL_DOWN_SECONDS;
+    public bool cooledDown => CooledDownAt(GamePlatform.time);
+
+    /// <summary>Whether the tile has rested its cool-down by engine time <paramref name="time"/>.</summary>
+    public bool CooledDownAt(double time) => time > settleTime + COOL_DOWN_SECONDS;
 
     public virtual bool canFall => true;
 
