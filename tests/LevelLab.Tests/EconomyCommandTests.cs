@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Orvanta.Content;
+using Orvanta.Tessaloo.Levels.Model;
 
 namespace Orvanta.LevelLab.Tests;
 
@@ -28,6 +30,8 @@ public sealed partial class EconomyCommandTests
 
         var (output, errors) = (await outputRead, await errorsRead);
 
+        // The random agent runs level 31 out of its moves, however many the level has.
+        var moves = LevelLoader.LoadLevelJsonString(File.ReadAllText(Path.Combine(GameResources.Root, LevelLoader.GetLevelPath(31)))).totalMovesCount;
         Assert.True(process.ExitCode == 0, output + errors);
         Assert.Equal("", errors);
         var steps = Step().Matches(output).Select(m => (m.Groups["step"].Value, int.Parse(m.Groups["coins"].Value), int.Parse(m.Groups["lives"].Value))).ToList();
@@ -39,7 +43,7 @@ public sealed partial class EconomyCommandTests
                 ("used the pack's Hammer on the board", 2200, 5),
                 ("the buy power-up popup offers Hammer for 700 coins", 2200, 5),
                 ("bought Hammer", 1500, 5),
-                ("out of moves at move 60", 1500, 4),
+                ($"out of moves at move {moves}", 1500, 4),
                 ("bought 5 moves for 900 coins", 600, 4),
                 ("gave up level 31 when the bought moves were used up", 600, 4),
             ],

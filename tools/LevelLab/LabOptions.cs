@@ -30,14 +30,14 @@ public sealed record LabOptions
           replay N [--window]      play the stored winning playout of level N, headless or in a window
           game [--levels A-B] [--seed S] [--window [--frames N [--screenshot FILE]]]
                                    a new player plays the game's whole loop from level A (1 by default) to B:
-                                   home, play popup, the level by the greedy agent, win sequence, win popup,
+                                   home, play popup, the level by the planner, win sequence, win popup,
                                    home again; headless in seconds (printing the frame of each step), or in a
                                    window to watch, where frame N of the same run can be saved as a picture
           event [--levels A] [--seed S] [--window [--screenshot FOLDER]]
                                    the game signs in to its own server, run in this process on a clock that is the
-                                   game's; a new player at level A (15 by default, with seed 14 by default, where
+                                   game's; a new player at level A (15 by default, with seed 2 by default, where
                                    the agent makes a colour ball for the event's table) sees the league event's
-                                   introduction, names itself, wins the level with the greedy agent, and home
+                                   introduction, names itself, wins the level with the planner, and home
                                    shows the event and the highscore table; then the clocks move past the event
                                    and the claim runs: results, table, the rank's gift, the league change. In a
                                    window, FOLDER gets a picture of home, the table, the gift, the league change,

@@ -23,7 +23,7 @@ public static class EventCommand
     /// </summary>
     public const int LEVEL = 15;
 
-    public const ulong SEED = 14;
+    public const ulong SEED = 2;
 
     /// <summary>
     /// House players per group: so few that the points of a level or two reach a rank with a gift and a

@@ -7,13 +7,14 @@ using Orvanta.Engine.Scenes;
 using Orvanta.LevelLab.Agent;
 using Orvanta.LevelLab.GameLoop;
 using Orvanta.LevelLab.Playing;
+using Orvanta.LevelLab.Workers;
 using Orvanta.Tessaloo.Shared.Model;
 
 namespace Orvanta.LevelLab.Commands;
 
 /// <summary>
 /// <c>game</c>: a new player plays the game's whole loop, headless or in the window: home, the play
-/// popup, the levels asked for one after another (played by the greedy agent), each win sequence and
+/// popup, the levels asked for one after another (played by the planner), each win sequence and
 /// win popup, and home again; non-zero unless every level was won and home offered the next.
 /// </summary>
 public static class GameCommand
@@ -47,7 +48,7 @@ public static class GameCommand
         User.instance.Save();
         var loop = start(window);
         loop.levelsToPlay = levels.Last - levels.First + 1;
-        loop.player = new PlayingAgent(Policy.Greedy, options.Seed);
+        loop.player = PlayoutJobs.Agent(Policy.Planner, options.Seed);
 
         var watch = Stopwatch.StartNew();
         if (window != null)
