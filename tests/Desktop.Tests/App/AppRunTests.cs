@@ -104,11 +104,12 @@ public class AppRunTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
         Assert.Equal(Enumerable.Range(1, 500).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Select(l => l[0]));
         Assert.All(lines, l => Assert.True(l.Length == 5 && l[1..4].All(ms => double.Parse(ms, System.Globalization.CultureInfo.InvariantCulture) >= 0) && long.Parse(l[4], System.Globalization.CultureInfo.InvariantCulture) >= 0, string.Join(' ', l)));
 
-        // The board's tiles and icons share atlas pages: a frame of hundreds of quads changes textures a few dozen times at most.
+        // The board's tiles and icons share atlas pages: a frame of hundreds of quads changes textures a few dozen times at most
+        // (some 60 at rest sizes; the move art prepared at its larger sizes sits on later pages and adds up to a dozen or so).
         var drawn = System.Text.RegularExpressions.Regex.Match(log, @"A frame drew at most (\d+) quads with (\d+) texture changes");
         Assert.True(drawn.Success, log);
         Assert.True(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 250, drawn.Value);
-        Assert.True(int.Parse(drawn.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < 70, drawn.Value);
+        Assert.True(int.Parse(drawn.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < 90, drawn.Value);
     }
 
     [Theory]
