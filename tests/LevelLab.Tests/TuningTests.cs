@@ -51,6 +51,14 @@ public class TuningTests
         Assert.Equal(new Foretelling(12, 0.0, 0), MovesTuner.Foretell(tally, 30, 12));
     }
 
+    [Fact]
+    public void The_highest_win_rate_that_keeps_the_moves_left_limit_is_foretold_over_every_smaller_number()
+    {
+        // Every playout wins at 40 moves, leaving 20 to 29: at 17 moves 70 % win leaving a median of 3 (limit 3); at 18, 80 % leave 3.5.
+        Assert.Equal(0.7, MovesTuner.HighestTightWinRate(Tally(Spread(20, 29, 10)), 40), 9);
+        Assert.Equal(0.0, MovesTuner.HighestTightWinRate(Tally(), 40));
+    }
+
     public static TheoryData<string, int[], bool, int> Picks => new()
     {
         // name, wins' moves left at 40 moves (of 100 playouts), marked hard, next moves; the band is 60-80 %.

@@ -1,5 +1,6 @@
 using Orvanta.LevelLab.Agent;
 using Orvanta.LevelLab.Reporting;
+using Orvanta.LevelLab.Stats;
 using Orvanta.LevelLab.Storage;
 using Orvanta.LevelLab.Tuning;
 
@@ -26,7 +27,8 @@ public static class ReportCommand
         var moves = run.Levels.ToDictionary(l => l.Level, l => LevelMoves.Read(paths, l.Level));
         var broken = PacingRules.Broken(run.Levels);
         var movesLeftBroken = PacingRules.MovesLeftBroken(run.Levels, level => moves[level]);
-        File.WriteAllText(paths.LevelsTable, LevelsTable.Markdown(run, other, level => moves[level], broken, movesLeftBroken));
+        var tightUpTo = TightUpTo(paths, run, moves);
+        File.WriteAllText(paths.LevelsTable, LevelsTable.Markdown(run, other, level => moves[level], broken, movesLeftBroken, tightUpTo));
         WinRateChart.Write(run, other, paths.WinRateChart);
         Console.WriteLine($"Wrote {Path.GetRelativePath(paths.Root, paths.LevelsTable)} and {Path.GetRelativePath(paths.Root, paths.WinRateChart)} from {run.Levels.Count} levels of the {run.Policy.ToString().ToLowerInvariant()} run{(other == null ? "" : " beside the greedy run")}");
         foreach (var rule in broken.Concat(movesLeftBroken))
@@ -37,6 +39,31 @@ public static class ReportCommand
         var notHard = run.Levels.Count(l => !l.Hard);
         Console.WriteLine(broken.Count == 0 ? "Every win-rate rule holds" : $"{broken.Count} win-rate rules broken");
         Console.WriteLine($"The moves-left rule holds on {notHard - movesLeftBroken.Count} of {notHard} levels that are not hard");
+        if (tightUpTo != null)
+        {
+            Console.WriteLine(LevelsTable.TightSummary(run, tightUpTo));
+        }
+
         return broken.Count + movesLeftBroken.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// For each level that is not hard, the highest win rate its wins would keep the moves-left limit
+    /// at, from the run's playouts; none when the run's playouts are not kept.
+    /// </summary>
+    private static Dictionary<int, double>? TightUpTo(LabPaths paths, PlayRun run, IReadOnlyDictionary<int, int> moves)
+    {
+        if (run.PlayoutsFile is not { } name || Path.Combine(paths.Results, name) is var file && !File.Exists(file))
+        {
+            return null;
+        }
+
+        var tally = new RunTally(run.Levels.Select(l => l.Level));
+        foreach (var line in File.ReadLines(file))
+        {
+            tally.Take(line);
+        }
+
+        return run.Levels.Where(l => !l.Hard).ToDictionary(l => l.Level, l => MovesTuner.HighestTightWinRate(tally[l.Level], moves[l.Level]));
     }
 }

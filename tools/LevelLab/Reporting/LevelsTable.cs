@@ -13,7 +13,7 @@ namespace Orvanta.LevelLab.Reporting;
 /// </summary>
 public static class LevelsTable
 {
-    public static string Markdown(PlayRun run, PlayRun? other, Func<int, int> movesOf, IReadOnlyList<string> broken, IReadOnlyList<string> movesLeftBroken)
+    public static string Markdown(PlayRun run, PlayRun? other, Func<int, int> movesOf, IReadOnlyList<string> broken, IReadOnlyList<string> movesLeftBroken, IReadOnlyDictionary<int, double>? tightUpTo = null)
     {
         ArgumentNullException.ThrowIfNull(run);
         ArgumentNullException.ThrowIfNull(movesOf);
@@ -63,7 +63,25 @@ public static class LevelsTable
             text.AppendLine("- " + rule);
         }
 
+        if (tightUpTo != null)
+        {
+            text.AppendLine();
+            text.AppendLine(TightSummary(run, tightUpTo) + " Per level, the highest win rate at which the rule would hold (foretold from the wins with moves to spare):");
+            text.AppendLine();
+            text.AppendLine(string.Join(", ", tightUpTo.OrderBy(p => p.Key).Select(p => string.Create(i, $"{p.Key}: {p.Value:P0}"))) + ".");
+        }
+
         return text.ToString();
+    }
+
+    /// <summary>How many levels that are not hard could keep the moves-left rule at high win rates, with fewer moves.</summary>
+    public static string TightSummary(PlayRun run, IReadOnlyDictionary<int, double> tightUpTo)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(tightUpTo);
+        var rates = tightUpTo.Values.Order().ToList();
+        var median = Median.Of(rates);
+        return string.Create(CultureInfo.InvariantCulture, $"With any number of moves, the {Name(run)}'s wins would keep the moves-left rule at a win rate of 90 % or more on {rates.Count(r => r >= 0.9)} of {rates.Count} levels that are not hard, 75 % or more on {rates.Count(r => r >= 0.75)}, 60 % or more on {rates.Count(r => r >= 0.6)}; the median level keeps it up to {median:P0}.");
     }
 
     private static string Name(PlayRun run) => run.Policy.ToString().ToLowerInvariant();

@@ -53,6 +53,26 @@ public static class MovesTuner
     /// <summary>Whether a level's wins at these moves keep the moves-left limit; a hard level has none.</summary>
     public static bool KeepsMovesLeft(Foretelling at, bool hard) => hard || at.MedianMovesLeft <= PacingRules.MovesLeftLimit(at.Moves);
 
+    /// <summary>
+    /// The highest win rate at which a level's wins would keep the moves-left limit, foretold from its
+    /// playouts at <paramref name="moves"/> for every number up to that; 0 when none does.
+    /// </summary>
+    public static double HighestTightWinRate(LevelTally tally, int moves)
+    {
+        ArgumentNullException.ThrowIfNull(tally);
+        var highest = 0.0;
+        for (var fewer = FEWEST_MOVES; fewer <= moves; fewer++)
+        {
+            var at = Foretell(tally, moves, fewer);
+            if (at.WinRate > highest && KeepsMovesLeft(at, hard: false))
+            {
+                highest = at.WinRate;
+            }
+        }
+
+        return highest;
+    }
+
     public static double Rate(LevelTally tally)
     {
         ArgumentNullException.ThrowIfNull(tally);
@@ -73,8 +93,7 @@ public static class MovesTuner
             }
         }
 
-        var median = left.Count == 0 ? 0 : left.Count % 2 == 1 ? left[left.Count / 2] : (left[(left.Count / 2) - 1] + left[left.Count / 2]) / 2.0;
-        return new Foretelling(moves, tally.Playouts == 0 ? 0 : (double)left.Count / tally.Playouts, median);
+        return new Foretelling(moves, tally.Playouts == 0 ? 0 : (double)left.Count / tally.Playouts, Median.Of(left));
     }
 }
 
