@@ -34,7 +34,13 @@ public class TutorialFrameworkTests
         Assert.NotEmpty(others);
         Assert.All(others, b => Assert.False(b.button.Enabled));
         var fingertip = game.FingertipOnScreen(welcome, 2);
-        Assert.True(play.SceneObject.RequireComponent<Engine.Ui.UiRect>().ScreenCorners.Contains(fingertip));
+        var button = play.SceneObject.RequireComponent<Engine.Ui.UiRect>().ScreenCorners;
+        Assert.True(button.Contains(fingertip));
+        // The bubble's tail points down at the button from just above it, not at the league card further up.
+        var bubble = welcome.tutorialSteps[2].SceneObject.Find(TutorialStepView.SPEECH_BUBBLE_NAME)!.RequireComponent<Engine.Ui.UiRect>().ScreenCorners;
+        var gap = bubble.BottomLeft.Y - button.TopLeft.Y;
+        Assert.InRange(gap, 0, Math.Abs(bubble.TopLeft.Y - bubble.BottomLeft.Y) * 0.25f);
+        Assert.InRange((button.TopLeft.X + button.TopRight.X) / 2, bubble.TopLeft.X, bubble.TopRight.X);
 
         game.Game.World.TapObject(play.SceneObject);
         game.Game.WaitForPopup<PlayPopupView>();
