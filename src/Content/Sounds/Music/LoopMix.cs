@@ -48,23 +48,29 @@ internal sealed class LoopMix
     /// </summary>
     public LoopStream Finish(double peakDbfs, double peakDrive = 0) => new(Frames, sampleRate, RenderNotes(), peakDbfs, peakDrive);
 
-    /// <summary>Each note where it plays. Each distinct note is rendered once, the notes side by side on the thread pool.</summary>
+    /// <summary>
+    /// Each note where it plays. Each distinct note is rendered once, the notes side by side on the
+    /// thread pool; the long pads are made as they play, one for each time they are played.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private LoopStream.Note[] RenderNotes()
     {
-        var notes = played.Select(p => p.Key).Distinct().ToDictionary(k => k, _ => Array.Empty<float>());
+        var notes = played.Select(p => p.Key).Where(k => k.Instrument != Instrument.Pad).Distinct().ToDictionary(k => k, _ => Array.Empty<float>());
         Parallel.ForEach(notes.Keys.ToArray(), key =>
         {
-            var (instrument, midi, held) = key;
-            var note = Voices.Render(instrument, 440 * Math.Pow(2, (midi - 69) / 12.0), held / (double)sampleRate, sampleRate);
+            var note = Voices.Render(key.Instrument, Hz(key.Midi), key.Held / (double)sampleRate, sampleRate);
             lock (notes)
             {
                 notes[key] = note;
             }
         });
 
-        return [.. played.Select(p => new LoopStream.Note(notes[p.Key], p.Start, p.ToLeft, p.ToRight, p.ToRoom))];
+        return [.. played.Select(p => p.Key.Instrument == Instrument.Pad
+            ? new LoopStream.Note(new PadNote(Hz(p.Key.Midi), p.Key.Held / (double)sampleRate, sampleRate), p.Start, p.ToLeft, p.ToRight, p.ToRoom)
+            : new LoopStream.Note(notes[p.Key], p.Start, p.ToLeft, p.ToRight, p.ToRoom))];
     }
+
+    private static double Hz(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
 
     private readonly record struct Played((Instrument Instrument, int Midi, int Held) Key, int Start, float ToLeft, float ToRight, float ToRoom);
 }

@@ -5,8 +5,9 @@ namespace Orvanta.Content.Sounds.Music;
 
 /// <summary>
 /// A music loop made as it plays, a block of frames at a time, instead of held whole as floats
-/// (32 s of stereo would be 12 MB). Only the rendered notes, the room's echoes at the loop's start
-/// and the two newest blocks are kept; the loudness is measured once up front, going round the loop.
+/// (32 s of stereo would be 12 MB). Only the short notes, the pads' places in their cycles, the
+/// room's echoes at the loop's start and the two newest blocks are kept; the loudness is measured
+/// once up front, going round the loop.
 /// </summary>
 /// <remarks>
 /// Every sample is the one the whole loop rendered at once would hold: the notes are summed in the
@@ -30,6 +31,7 @@ internal sealed class LoopStream : ClipStream
     private readonly float[] dryLeft = new float[BlockFrames];
     private readonly float[] dryRight = new float[BlockFrames];
     private readonly float[] drySend = new float[BlockFrames];
+    private readonly float[] made = new float[BlockFrames];
     private readonly Block[] blocks = [new(), new()];
 
     /// <summary>The block the room's echoes have got to the end of; -1 once they are at the loop's start.</summary>
@@ -44,9 +46,9 @@ internal sealed class LoopStream : ClipStream
     {
         foreach (var note in notes)
         {
-            if (note.Samples.Length > frames)
+            if (note.Length > frames)
             {
-                throw new ArgumentException($"A note of {note.Samples.Length} frames is longer than the loop's {frames}", nameof(notes));
+                throw new ArgumentException($"A note of {note.Length} frames is longer than the loop's {frames}", nameof(notes));
             }
         }
 
@@ -188,7 +190,7 @@ internal sealed class LoopStream : ClipStream
         foreach (var note in notes)
         {
             // A note that rings past the loop's end goes on at its start.
-            var end = note.Start + note.Samples.Length;
+            var end = note.Start + note.Length;
             Add(note, from, to, note.Start, Math.Min(end, frames), -note.Start);
             if (end > frames)
             {
@@ -202,7 +204,19 @@ internal sealed class LoopStream : ClipStream
     {
         var start = Math.Max(first, from);
         var end = Math.Min(last, to);
+        if (start >= end)
+        {
+            return;
+        }
+
         var samples = note.Samples;
+        if (samples == null)
+        {
+            note.Pad!.Render(start + shift, made.AsSpan(0, end - start));
+            samples = made;
+            shift = -start;
+        }
+
         for (var f = start; f < end; f++)
         {
             var sample = samples[f + shift];
@@ -212,7 +226,21 @@ internal sealed class LoopStream : ClipStream
         }
     }
 
-    internal readonly record struct Note(float[] Samples, int Start, float ToLeft, float ToRight, float ToRoom);
+    /// <summary>A note where it plays: its samples held whole, or a pad made as it plays.</summary>
+    internal readonly record struct Note(float[]? Samples, PadNote? Pad, int Start, float ToLeft, float ToRight, float ToRoom)
+    {
+        public Note(float[] samples, int start, float toLeft, float toRight, float toRoom)
+            : this(samples, null, start, toLeft, toRight, toRoom)
+        {
+        }
+
+        public Note(PadNote pad, int start, float toLeft, float toRight, float toRoom)
+            : this(null, pad, start, toLeft, toRight, toRoom)
+        {
+        }
+
+        public int Length => Samples?.Length ?? Pad!.Length;
+    }
 
     private sealed class Block
     {

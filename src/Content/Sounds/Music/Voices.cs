@@ -13,7 +13,10 @@ internal static class Voices
     private static readonly float[] SineTable = BuildTable(1);
 
     /// <summary>A soft series falling off above the fundamental, the pad's body.</summary>
-    private static readonly float[] PadTable = BuildTable(1, 0.33, 0.17, 0.11, 0.08);
+    internal static readonly float[] PadTable = BuildTable(1, 0.33, 0.17, 0.11, 0.08);
+
+    /// <summary>Seconds the pad takes to swell to its level.</summary>
+    internal const double PadAttackSeconds = 0.45;
 
     private static readonly float[] BassTable = BuildTable(1, 0.4);
 
@@ -47,7 +50,7 @@ internal static class Voices
                 Keys(note, hz, seconds, sampleRate);
                 break;
             case Instrument.Pad:
-                Pad(note, hz, seconds, sampleRate);
+                new PadNote(hz, seconds, sampleRate).Render(0, note);
                 break;
             case Instrument.Bass:
                 Bass(note, hz, seconds, sampleRate);
@@ -82,15 +85,6 @@ internal static class Voices
         Partial(note, hz * 3, 0.08, rate, envelope, decaySeconds: 0.3);
         // The bell of the tine, gone within a tenth of a second.
         Partial(note, hz * 7.02, 0.07, rate, envelope, decaySeconds: 0.03);
-    }
-
-    private static void Pad(float[] note, double hz, double seconds, int rate)
-    {
-        var envelope = Envelope(note.Length, rate, 0.45, seconds, Release(Instrument.Pad));
-        foreach (var detune in (double[])[0.996, 1, 1.004])
-        {
-            Partial(note, hz * detune, 0.3, rate, envelope, table: PadTable);
-        }
     }
 
     private static void Bass(float[] note, double hz, double seconds, int rate)
@@ -176,16 +170,22 @@ internal static class Voices
     private static float[] Envelope(int length, int rate, double attackSeconds, double heldSeconds, double releaseSeconds)
     {
         var envelope = new float[length];
-        var attack = attackSeconds * rate;
-        var held = heldSeconds * rate;
-        var release = releaseSeconds * rate;
         for (var i = 0; i < length; i++)
         {
-            var rise = Math.Min(1, i / attack);
-            envelope[i] = (float)(i <= held ? rise : release <= 0 ? 0 : rise * Math.Max(0, 1 - ((i - held) / release)));
+            envelope[i] = EnvelopeAt(i, rate, attackSeconds, heldSeconds, releaseSeconds);
         }
 
         return envelope;
+    }
+
+    /// <summary>The <see cref="Envelope"/> at sample <paramref name="i"/>.</summary>
+    internal static float EnvelopeAt(int i, int rate, double attackSeconds, double heldSeconds, double releaseSeconds)
+    {
+        var attack = attackSeconds * rate;
+        var held = heldSeconds * rate;
+        var release = releaseSeconds * rate;
+        var rise = Math.Min(1, i / attack);
+        return (float)(i <= held ? rise : release <= 0 ? 0 : rise * Math.Max(0, 1 - ((i - held) / release)));
     }
 
     /// <summary>
@@ -234,7 +234,7 @@ internal static class Voices
     }
 
     /// <summary>One cycle of <paramref name="table"/> at a phase in turns (0..1), with linear interpolation.</summary>
-    private static double Cycle(float[] table, double phase)
+    internal static double Cycle(float[] table, double phase)
     {
         var at = phase * TableSize;
         var index = (int)at;
