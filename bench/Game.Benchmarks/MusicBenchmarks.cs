@@ -18,10 +18,10 @@ public class MusicBenchmarks
     public void Setup() => level = LevelTheme.Render(GameSounds.SampleRate, GameMusic.PeakDbfs);
 
     [Benchmark]
-    public LoopStream HomeLoop() => HomeTheme.Render(GameSounds.SampleRate, GameMusic.PeakDbfs);
+    public int HomeLoop() => HomeTheme.Render(GameSounds.SampleRate, GameMusic.PeakDbfs).Frames;
 
     [Benchmark]
-    public LoopStream LevelLoop() => LevelTheme.Render(GameSounds.SampleRate, GameMusic.PeakDbfs);
+    public int LevelLoop() => LevelTheme.Render(GameSounds.SampleRate, GameMusic.PeakDbfs).Frames;
 
     [Benchmark]
     public float LevelLoopPlayed()

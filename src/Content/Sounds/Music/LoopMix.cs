@@ -50,12 +50,12 @@ internal sealed class LoopMix
 
     /// <summary>
     /// Each note where it plays. Each distinct note is rendered once, the notes side by side on the
-    /// thread pool; the long pads are made as they play, one for each time they are played.
+    /// thread pool; the tonal instruments' notes are made as they play, one for each time they are played.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private LoopStream.Note[] RenderNotes()
     {
-        var notes = played.Select(p => p.Key).Where(k => k.Instrument != Instrument.Pad).Distinct().ToDictionary(k => k, _ => Array.Empty<float>());
+        var notes = played.Select(p => p.Key).Where(k => Tone(k) == null).Distinct().ToDictionary(k => k, _ => Array.Empty<float>());
         Parallel.ForEach(notes.Keys.ToArray(), key =>
         {
             var note = Voices.Render(key.Instrument, Hz(key.Midi), key.Held / (double)sampleRate, sampleRate);
@@ -65,10 +65,12 @@ internal sealed class LoopMix
             }
         });
 
-        return [.. played.Select(p => p.Key.Instrument == Instrument.Pad
-            ? new LoopStream.Note(new PadNote(Hz(p.Key.Midi), p.Key.Held / (double)sampleRate, sampleRate), p.Start, p.ToLeft, p.ToRight, p.ToRoom)
+        return [.. played.Select(p => Tone(p.Key) is { } tone
+            ? new LoopStream.Note(tone, p.Start, p.ToLeft, p.ToRight, p.ToRoom)
             : new LoopStream.Note(notes[p.Key], p.Start, p.ToLeft, p.ToRight, p.ToRoom))];
     }
+
+    private ToneNote? Tone((Instrument Instrument, int Midi, int Held) key) => ToneNote.For(key.Instrument, Hz(key.Midi), key.Held / (double)sampleRate, sampleRate);
 
     private static double Hz(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
 

@@ -5,7 +5,7 @@ namespace Orvanta.Content.Sounds.Music;
 
 /// <summary>
 /// A music loop made as it plays, a block of frames at a time, instead of held whole as floats
-/// (32 s of stereo would be 12 MB). Only the short notes, the pads' places in their cycles, the
+/// (32 s of stereo would be 12 MB). Only the short notes, the tones' places in their cycles, the
 /// room's echoes at the loop's start and the two newest blocks are kept; the loudness is measured
 /// once up front, going round the loop.
 /// </summary>
@@ -212,7 +212,7 @@ internal sealed class LoopStream : ClipStream
         var samples = note.Samples;
         if (samples == null)
         {
-            note.Pad!.Render(start + shift, made.AsSpan(0, end - start));
+            note.Tone!.Render(start + shift, made.AsSpan(0, end - start));
             samples = made;
             shift = -start;
         }
@@ -226,20 +226,20 @@ internal sealed class LoopStream : ClipStream
         }
     }
 
-    /// <summary>A note where it plays: its samples held whole, or a pad made as it plays.</summary>
-    internal readonly record struct Note(float[]? Samples, PadNote? Pad, int Start, float ToLeft, float ToRight, float ToRoom)
+    /// <summary>A note where it plays: its samples held whole, or a tone made as it plays.</summary>
+    internal readonly record struct Note(float[]? Samples, ToneNote? Tone, int Start, float ToLeft, float ToRight, float ToRoom)
     {
         public Note(float[] samples, int start, float toLeft, float toRight, float toRoom)
             : this(samples, null, start, toLeft, toRight, toRoom)
         {
         }
 
-        public Note(PadNote pad, int start, float toLeft, float toRight, float toRoom)
-            : this(null, pad, start, toLeft, toRight, toRoom)
+        public Note(ToneNote tone, int start, float toLeft, float toRight, float toRoom)
+            : this(null, tone, start, toLeft, toRight, toRoom)
         {
         }
 
-        public int Length => Samples?.Length ?? Pad!.Length;
+        public int Length => Samples?.Length ?? Tone!.Length;
     }
 
     private sealed class Block
