@@ -12,21 +12,26 @@ namespace Orvanta.Content.Sounds.Music;
 /// <remarks>
 /// Every sample is the one the whole loop rendered at once would hold: the notes are summed in the
 /// order they were played and the room runs through the loop in order, so a block that is not the
-/// next one starts over from the loop's start (only after a seek or a stall).
+/// next one (after a seek or a stall) is reached from the room's echoes kept a few seconds before it.
 /// </remarks>
 internal sealed class LoopStream : ClipStream
 {
     /// <summary>Frames in a block: 85 ms, a few frames of the game's sound each.</summary>
     internal const int BlockFrames = 4096;
 
+    /// <summary>Blocks between the room's echoes kept for going back: 5.5 s of the loop, 75 kB each.</summary>
+    private const int BlocksPerSnapshot = 64;
+
     /// <summary>Seconds of the loop's end fed through the reverb before the loop itself, so the start already rings with the end's echo.</summary>
     private const double ReverbWarmUpSeconds = 4;
 
     private readonly int frames;
+    private readonly int sampleRate;
     private readonly Note[] notes;
     /// <summary>How hard the peaks are rounded off; 0 while the raw loop is measured.</summary>
     private double drive;
-    private readonly Reverb atStart;
+    /// <summary>The room's echoes at the start of every <see cref="BlocksPerSnapshot"/>th block, taken the first time round.</summary>
+    private readonly Reverb?[] snapshots;
     private readonly Reverb room;
     private readonly float[] dryLeft = new float[BlockFrames];
     private readonly float[] dryRight = new float[BlockFrames];
@@ -53,6 +58,7 @@ internal sealed class LoopStream : ClipStream
         }
 
         this.frames = frames;
+        this.sampleRate = sampleRate;
         this.notes = notes;
         room = new Reverb(sampleRate);
         var warmUp = Math.Min(frames, (int)(ReverbWarmUpSeconds * sampleRate));
@@ -66,8 +72,8 @@ internal sealed class LoopStream : ClipStream
             }
         }
 
-        atStart = new Reverb(sampleRate);
-        atStart.CopyFrom(room);
+        snapshots = new Reverb?[((frames + BlockFrames - 1) / BlockFrames + BlocksPerSnapshot - 1) / BlocksPerSnapshot];
+        snapshots[0] = RoomNow();
         if (peakDrive > 0)
         {
             driveGain = GainFor(MeasurePeak(), 0);
@@ -133,12 +139,13 @@ internal sealed class LoopStream : ClipStream
             return blocks[1];
         }
 
-        // The older block makes way; the room goes round from the start to reach a block out of turn.
+        // The older block makes way; a block out of turn is reached from the nearest echoes kept before it.
         var block = blocks[0].Made < blocks[1].Made ? blocks[0] : blocks[1];
         if (index == 0 || roomAfter != index - 1)
         {
-            room.CopyFrom(atStart);
-            for (var skipped = 0; skipped < index; skipped++)
+            var from = index / BlocksPerSnapshot * BlocksPerSnapshot;
+            room.CopyFrom(snapshots[from / BlocksPerSnapshot]!);
+            for (var skipped = from; skipped < index; skipped++)
             {
                 Make(skipped, block);
             }
@@ -152,6 +159,11 @@ internal sealed class LoopStream : ClipStream
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Make(int index, Block block)
     {
+        if (index % BlocksPerSnapshot == 0)
+        {
+            snapshots[index / BlocksPerSnapshot] ??= RoomNow();
+        }
+
         var from = index * BlockFrames;
         var count = Math.Min(BlockFrames, frames - from);
         MixDry(from, count);
@@ -166,6 +178,13 @@ internal sealed class LoopStream : ClipStream
         block.Index = index;
         block.Length = 2 * count;
         roomAfter = index;
+    }
+
+    private Reverb RoomNow()
+    {
+        var copy = new Reverb(sampleRate);
+        copy.CopyFrom(room);
+        return copy;
     }
 
     private float Shape(float sample)
