@@ -16,11 +16,11 @@ namespace Orvanta.Content.Sounds.Music;
 /// </remarks>
 internal sealed class LoopStream : ClipStream
 {
-    /// <summary>Frames in a block: 85 ms, a few frames of the game's sound each.</summary>
-    internal const int BlockFrames = 4096;
+    /// <summary>Frames in a block: 21 ms, about one frame of the game's sound, so making them costs each frame alike.</summary>
+    internal const int BlockFrames = 1024;
 
     /// <summary>Blocks between the room's echoes kept for going back: 5.5 s of the loop, 75 kB each.</summary>
-    private const int BlocksPerSnapshot = 64;
+    private const int BlocksPerSnapshot = 256;
 
     /// <summary>Seconds of the loop's end fed through the reverb before the loop itself, so the start already rings with the end's echo.</summary>
     private const double ReverbWarmUpSeconds = 4;
