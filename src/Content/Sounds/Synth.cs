@@ -68,12 +68,15 @@ internal static class Synth
             return;
         }
 
-        var gain = (float)(Math.Pow(10, peakDbfs / 20) / peak);
+        var gain = NormalizingGain(peak, peakDbfs);
         for (var i = 0; i < mono.Length; i++)
         {
             mono[i] *= gain;
         }
     }
+
+    /// <summary>The factor that brings a sound whose loudest sample is <paramref name="peak"/> (above 0) to <paramref name="peakDbfs"/>.</summary>
+    public static float NormalizingGain(float peak, double peakDbfs) => (float)(Math.Pow(10, peakDbfs / 20) / peak);
 
     /// <summary>The same sound on both channels, interleaved.</summary>
     public static float[] ToStereo(float[] mono)

@@ -11,6 +11,9 @@ internal sealed class Voice(AudioClip clip, AudioMixerGroup group, AudioSource? 
     /// <summary>The gain the last block ended with; NaN before the first block.</summary>
     private float lastGain = float.NaN;
 
+    /// <summary>The current block of a streamed clip.</summary>
+    private float[] streamed = [];
+
     public AudioClip Clip { get; } = clip;
 
     public AudioSource? Owner { get; } = owner;
@@ -30,9 +33,30 @@ internal sealed class Voice(AudioClip clip, AudioMixerGroup group, AudioSource? 
     /// <summary>Adds the next <paramref name="frames"/> stereo frames of this voice to <paramref name="output"/>.</summary>
     public void Render(Span<float> output, int frames)
     {
-        var samples = Clip.Samples;
         var channels = Clip.Channels;
         var count = Clip.FrameCount;
+        // Frame f of the clip is at (f - origin) in samples, counted round the loop: a held clip from
+        // its start, a stream from where this block begins.
+        ReadOnlySpan<float> samples;
+        var origin = 0;
+        if (Clip.Stream is { } stream)
+        {
+            origin = (int)position;
+            // The block's frames, the next one for interpolation and a spare for rounding in the steps.
+            var needed = Math.Min(count, (int)(frames * step) + 3) * channels;
+            if (streamed.Length < needed)
+            {
+                streamed = new float[needed];
+            }
+
+            stream.Read(origin, streamed.AsSpan(0, needed));
+            samples = streamed.AsSpan(0, needed);
+        }
+        else
+        {
+            samples = Clip.Samples;
+        }
+
         var loops = Loops;
         var target = TargetGain;
         // A gain that changed since the last block glides to its new value over this one, without a click.
@@ -52,14 +76,14 @@ internal sealed class Voice(AudioClip clip, AudioMixerGroup group, AudioSource? 
             }
 
             var index = (int)at;
-            var first = index * channels;
+            var first = Offset(index, origin, count) * channels;
             var left = samples[first];
             var right = samples[first + channels - 1];
             var fraction = (float)(at - index);
             if (fraction > 0)
             {
                 // Linear interpolation towards the next frame: the loop's start, or silence after a one-shot's end.
-                var next = index + 1 < count ? first + channels : loops ? 0 : -1;
+                var next = index + 1 < count ? Offset(index + 1, origin, count) * channels : loops ? Offset(0, origin, count) * channels : -1;
                 var nextLeft = next < 0 ? 0f : samples[next];
                 var nextRight = next < 0 ? 0f : samples[next + channels - 1];
                 left += (nextLeft - left) * fraction;
@@ -74,6 +98,8 @@ internal sealed class Voice(AudioClip clip, AudioMixerGroup group, AudioSource? 
 
         Finish(at, target);
     }
+
+    private static int Offset(int frame, int origin, int count) => frame >= origin ? frame - origin : frame - origin + count;
 
     /// <summary>Moves on by <paramref name="frames"/> output frames without producing sound.</summary>
     public void Skip(long frames) => Finish(position + (frames * step), TargetGain);

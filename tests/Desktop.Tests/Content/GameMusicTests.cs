@@ -78,4 +78,36 @@ public sealed class GameMusicTests
             Assert.True(20 * Math.Log10(rms / peak) > -24, $"second {second} of the {name} loop is all but silent");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void The_music_made_as_it_plays_is_the_loop_made_whole_sample_for_sample_round_its_end(string name)
+    {
+        var clip = Loop(name);
+        var loop = name == "Home" ? HomeTheme.Render(GameSounds.SampleRate, GameMusic.PeakDbfs) : LevelTheme.Render(GameSounds.SampleRate, GameMusic.PeakDbfs);
+        var whole = new float[clip.FrameCount * 2];
+        loop.Read(0, whole);
+
+        // Played a frame at a time through the mixer, and read out of turn across the end on the fresh loop.
+        var played = PlayedOnceRound(clip);
+        var acrossTheEnd = new float[2 * 3 * LoopStream.BlockFrames];
+        var from = clip.FrameCount - LoopStream.BlockFrames - 7;
+        loop.Read(from, acrossTheEnd);
+
+        Assert.Equal(-1, FirstDifference(played, 0));
+        Assert.Equal(-1, FirstDifference(acrossTheEnd, from));
+
+        int FirstDifference(float[] samples, int firstFrame)
+        {
+            for (var i = 0; i < samples.Length; i++)
+            {
+                if (samples[i] != whole[((2 * firstFrame) + i) % whole.Length])
+                {
+                    return i;
+                }
+            }
+
+            return -1;
+        }
+    }
 }

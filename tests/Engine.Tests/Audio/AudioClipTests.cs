@@ -58,7 +58,7 @@ public class AudioClipTests
 
         Assert.Equal(("click", 1, 22050, 4), (clip.Name, clip.Channels, clip.SampleRate, clip.FrameCount));
         Assert.Equal(4 / 22050.0, clip.Length, 1e-12);
-        Assert.Equal([0f, 0.5f, -1f, 32767 / 32768f], clip.Samples);
+        Assert.Equal([0f, 0.5f, -1f, 32767 / 32768f], clip.Samples!);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class AudioClipTests
         var clip = AudioClip.FromWav(Wav(3, 2, 48000, 32, data), "music");
 
         Assert.Equal((2, 48000, 3), (clip.Channels, clip.SampleRate, clip.FrameCount));
-        Assert.Equal(values, clip.Samples);
+        Assert.Equal(values, clip.Samples!);
     }
 
     public static TheoryData<string, byte[]> BrokenFiles => new()

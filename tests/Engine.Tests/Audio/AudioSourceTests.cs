@@ -153,4 +153,52 @@ public class AudioSourceTests : IDisposable
         Assert.Equal(0.3f, copy.Volume);
         Assert.False(copy.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(1000, 2, AudioSystem.SampleRate)]
+    [InlineData(1000, 1, 44100)]
+    [InlineData(500, 2, AudioSystem.SampleRate)]
+    [InlineData(4000, 2, 22050)]
+    public void A_streamed_loop_sounds_as_its_samples_held_whole_round_its_end_and_after_a_skip(int frames, int channels, int rate)
+    {
+        var samples = new float[frames * channels];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Sin(i * 0.37f) * 0.5f;
+        }
+
+        float[] Played(AudioClip clip)
+        {
+            using var world = new TestWorld();
+            world.World.Audio.OutputAttached = true;
+            var source = new SceneObject("Music").AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = true;
+            source.Play();
+            var heard = AudioSystemTests.Run(world, 7).ToList();
+            // Unheard frames, as in the background headless: the voice only moves on.
+            world.World.Audio.OutputAttached = false;
+            AudioSystemTests.Run(world, 5);
+            world.World.Audio.OutputAttached = true;
+            heard.AddRange(AudioSystemTests.Run(world, 9));
+            return [.. heard];
+        }
+
+        var held = Played(new AudioClip("held", samples, channels, rate));
+        var streamed = Played(new AudioClip("streamed", new HeldStream(samples, channels), frames, channels, rate));
+
+        Assert.Equal(held, streamed);
+    }
+
+    /// <summary>A stream over samples held elsewhere, read round its end as a stream must be.</summary>
+    private sealed class HeldStream(float[] samples, int channels) : ClipStream
+    {
+        public override void Read(int first, Span<float> destination)
+        {
+            for (var i = 0; i < destination.Length; i++)
+            {
+                destination[i] = samples[((first * channels) + i) % samples.Length];
+            }
+        }
+    }
 }

@@ -43,7 +43,7 @@ internal static class HomeTheme
     /// <summary>The order the keys walk through a chord's four tones, one an eighth, an octave and more below the flute.</summary>
     private static readonly int[] Arpeggio = [0, 2, 1, 3, 2, 1, 3, 2];
 
-    public static float[] Render(int sampleRate, double peakDbfs)
+    public static LoopStream Render(int sampleRate, double peakDbfs)
     {
         var mix = new LoopMix(BeatsPerMinute, Bars, sampleRate);
         foreach (var chord in Chords)

@@ -52,7 +52,7 @@ internal static class LevelTheme
     private static readonly (double Beat, int Step, double Beats)[] BassLine =
         [(0, 0, 0.45), (1, 0, 0.45), (1.5, 12, 0.4), (2, 0, 0.45), (3, 0, 0.45), (3.5, 7, 0.4)];
 
-    public static float[] Render(int sampleRate, double peakDbfs)
+    public static LoopStream Render(int sampleRate, double peakDbfs)
     {
         var mix = new LoopMix(BeatsPerMinute, Bars, sampleRate);
         foreach (var chord in Chords)

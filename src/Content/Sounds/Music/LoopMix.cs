@@ -11,9 +11,6 @@ internal sealed class LoopMix
 {
     private const int BeatsPerBar = 4;
 
-    /// <summary>Seconds of the loop's end fed through the reverb before the loop itself, so the start already rings with the end's echo.</summary>
-    private const double ReverbWarmUpSeconds = 4;
-
     private readonly int sampleRate;
     private readonly double secondsPerBeat;
     private readonly List<Played> played = [];
@@ -45,83 +42,37 @@ internal sealed class LoopMix
     }
 
     /// <summary>
-    /// The loop with its room added, interleaved stereo, its loudest sample at <paramref name="peakDbfs"/>.
-    /// A <paramref name="peakDrive"/> above 0 rounds off the loudest peaks first (1.5: by about 4 dB), so
-    /// drums that meet the bass on a downbeat do not hold the whole loop down.
+    /// The loop with its room added, interleaved stereo, its loudest sample at <paramref name="peakDbfs"/>,
+    /// made a block at a time as it plays. A <paramref name="peakDrive"/> above 0 rounds off the loudest
+    /// peaks first (1.5: by about 4 dB), so drums that meet the bass on a downbeat do not hold the whole loop down.
+    /// </summary>
+    public LoopStream Finish(double peakDbfs, double peakDrive = 0) => new(Frames, sampleRate, RenderNotes(), peakDbfs, peakDrive);
+
+    /// <summary>
+    /// Each note where it plays. Each distinct note is rendered once, the notes side by side on the
+    /// thread pool; the tonal instruments' notes are made as they play, one for each time they are played.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float[] Finish(double peakDbfs, double peakDrive = 0)
+    private LoopStream.Note[] RenderNotes()
     {
-        var (left, right, send) = MixDry();
-        var room = new Reverb(sampleRate);
-        var warmUp = Math.Min(Frames, (int)(ReverbWarmUpSeconds * sampleRate));
-        for (var i = Frames - warmUp; i < Frames; i++)
-        {
-            room.Process(send[i], out _, out _);
-        }
-
-        var stereo = new float[Frames * 2];
-        for (var i = 0; i < Frames; i++)
-        {
-            room.Process(send[i], out var wetLeft, out var wetRight);
-            stereo[2 * i] = left[i] + wetLeft;
-            stereo[(2 * i) + 1] = right[i] + wetRight;
-        }
-
-        if (peakDrive > 0)
-        {
-            Synth.Normalize(stereo, 0);
-            var rounded = Saturate(peakDrive);
-            for (var i = 0; i < stereo.Length; i++)
-            {
-                stereo[i] = (float)(Saturate(peakDrive * stereo[i]) / rounded);
-            }
-        }
-
-        Synth.Normalize(stereo, peakDbfs);
-        return stereo;
-    }
-
-    /// <summary>The dry sides and the room's send. Each distinct note is rendered once, the notes side by side on the thread pool.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private (float[] Left, float[] Right, float[] Send) MixDry()
-    {
-        var notes = played.Select(p => p.Key).Distinct().ToDictionary(k => k, _ => Array.Empty<float>());
+        var notes = played.Select(p => p.Key).Where(k => Tone(k) == null).Distinct().ToDictionary(k => k, _ => Array.Empty<float>());
         Parallel.ForEach(notes.Keys.ToArray(), key =>
         {
-            var (instrument, midi, held) = key;
-            var note = Voices.Render(instrument, 440 * Math.Pow(2, (midi - 69) / 12.0), held / (double)sampleRate, sampleRate);
+            var note = Voices.Render(key.Instrument, Hz(key.Midi), key.Held / (double)sampleRate, sampleRate);
             lock (notes)
             {
                 notes[key] = note;
             }
         });
 
-        var left = new float[Frames];
-        var right = new float[Frames];
-        var send = new float[Frames];
-        foreach (var p in played)
-        {
-            var note = notes[p.Key];
-            var at = p.Start;
-            for (var i = 0; i < note.Length; i++)
-            {
-                var sample = note[i];
-                left[at] += sample * p.ToLeft;
-                right[at] += sample * p.ToRight;
-                send[at] += sample * p.ToRoom;
-                if (++at == Frames)
-                {
-                    at = 0;
-                }
-            }
-        }
-
-        return (left, right, send);
+        return [.. played.Select(p => Tone(p.Key) is { } tone
+            ? new LoopStream.Note(tone, p.Start, p.ToLeft, p.ToRight, p.ToRoom)
+            : new LoopStream.Note(notes[p.Key], p.Start, p.ToLeft, p.ToRight, p.ToRoom))];
     }
 
-    /// <summary>A soft curve close to the hyperbolic tangent for inputs up to 3: linear when quiet, flattening towards the peaks.</summary>
-    private static double Saturate(double x) => x * (27 + (x * x)) / (27 + (9 * x * x));
+    private ToneNote? Tone((Instrument Instrument, int Midi, int Held) key) => ToneNote.For(key.Instrument, Hz(key.Midi), key.Held / (double)sampleRate, sampleRate);
+
+    private static double Hz(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
 
     private readonly record struct Played((Instrument Instrument, int Midi, int Held) Key, int Start, float ToLeft, float ToRight, float ToRoom);
 }

@@ -28,6 +28,13 @@ internal sealed class Reverb
         rightSide = new Side(scale, StereoSpread);
     }
 
+    /// <summary>Takes on <paramref name="other"/>'s echoes as they stand, so a stream can go back to a point it passed.</summary>
+    public void CopyFrom(Reverb other)
+    {
+        leftSide.CopyFrom(other.leftSide);
+        rightSide.CopyFrom(other.rightSide);
+    }
+
     public void Process(float input, out float left, out float right)
     {
         left = leftSide.Process(input);
@@ -49,6 +56,23 @@ internal sealed class Reverb
             combAt = new int[combs.Length];
             allPasses = [.. AllPassDelays.Select(d => new float[(int)((d + spread) * scale)])];
             allPassAt = new int[allPasses.Length];
+        }
+
+        public void CopyFrom(Side other)
+        {
+            for (var c = 0; c < combs.Length; c++)
+            {
+                other.combs[c].CopyTo(combs[c], 0);
+            }
+
+            for (var a = 0; a < allPasses.Length; a++)
+            {
+                other.allPasses[a].CopyTo(allPasses[a], 0);
+            }
+
+            other.combFilters.CopyTo(combFilters, 0);
+            other.combAt.CopyTo(combAt, 0);
+            other.allPassAt.CopyTo(allPassAt, 0);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -10,12 +10,13 @@ internal static class Voices
 {
     private const int TableSize = 4096;
 
-    private static readonly float[] SineTable = BuildTable(1);
+    internal static readonly float[] SineTable = BuildTable(1);
 
     /// <summary>A soft series falling off above the fundamental, the pad's body.</summary>
-    private static readonly float[] PadTable = BuildTable(1, 0.33, 0.17, 0.11, 0.08);
+    internal static readonly float[] PadTable = BuildTable(1, 0.33, 0.17, 0.11, 0.08);
 
-    private static readonly float[] BassTable = BuildTable(1, 0.4);
+
+    internal static readonly float[] BassTable = BuildTable(1, 0.4);
 
     private static readonly float[] FluteTable = BuildTable(1, 0.14, 0.07, 0.03);
 
@@ -41,22 +42,16 @@ internal static class Voices
             _ => seconds + Release(instrument),
         };
         var note = new float[(int)(length * sampleRate)];
+        if (ToneNote.For(instrument, hz, seconds, sampleRate) is { } tone)
+        {
+            tone.Render(0, note);
+            return note;
+        }
+
         switch (instrument)
         {
-            case Instrument.Keys:
-                Keys(note, hz, seconds, sampleRate);
-                break;
-            case Instrument.Pad:
-                Pad(note, hz, seconds, sampleRate);
-                break;
-            case Instrument.Bass:
-                Bass(note, hz, seconds, sampleRate);
-                break;
             case Instrument.Flute:
                 Flute(note, hz, seconds, sampleRate);
-                break;
-            case Instrument.Mallet:
-                Mallet(note, hz, sampleRate);
                 break;
             case Instrument.Kick:
                 Kick(note, sampleRate);
@@ -74,42 +69,6 @@ internal static class Voices
         return note;
     }
 
-    private static void Keys(float[] note, double hz, double seconds, int rate)
-    {
-        var envelope = Envelope(note.Length, rate, 0.004, seconds, Release(Instrument.Keys));
-        Partial(note, hz, 1, rate, envelope, decaySeconds: 1.6);
-        Partial(note, hz * 2, 0.28, rate, envelope, decaySeconds: 0.5);
-        Partial(note, hz * 3, 0.08, rate, envelope, decaySeconds: 0.3);
-        // The bell of the tine, gone within a tenth of a second.
-        Partial(note, hz * 7.02, 0.07, rate, envelope, decaySeconds: 0.03);
-    }
-
-    private static void Pad(float[] note, double hz, double seconds, int rate)
-    {
-        var envelope = Envelope(note.Length, rate, 0.45, seconds, Release(Instrument.Pad));
-        foreach (var detune in (double[])[0.996, 1, 1.004])
-        {
-            Partial(note, hz * detune, 0.3, rate, envelope, table: PadTable);
-        }
-    }
-
-    private static void Bass(float[] note, double hz, double seconds, int rate)
-    {
-        var envelope = Envelope(note.Length, rate, 0.008, seconds, Release(Instrument.Bass));
-        // The pluck settles to two thirds of its attack.
-        var pluck = 1 - Math.Exp(-1 / (0.15 * rate));
-        var level = 1.0;
-        for (var i = 0; i < envelope.Length; i++)
-        {
-            envelope[i] *= (float)(0.65 + (0.35 * level));
-            level -= level * pluck;
-        }
-
-        Partial(note, hz, 1, rate, envelope, table: BassTable);
-        Partial(note, hz * 3, 0.14, rate, envelope, decaySeconds: 0.2);
-        Partial(note, hz * 4, 0.06, rate, envelope, decaySeconds: 0.1);
-    }
-
     private static void Flute(float[] note, double hz, double seconds, int rate)
     {
         var envelope = Envelope(note.Length, rate, 0.05, seconds, Release(Instrument.Flute));
@@ -123,14 +82,6 @@ internal static class Voices
 
         Partial(note, hz, 1, rate, envelope, table: FluteTable, pitch: vibrato);
         Noise(note, 0.03, 0.85, 41, envelope, 0);
-    }
-
-    private static void Mallet(float[] note, double hz, int rate)
-    {
-        var envelope = Envelope(note.Length, rate, 0.002, note.Length / (double)rate, 0);
-        Partial(note, hz, 1, rate, envelope, decaySeconds: 0.28);
-        Partial(note, hz * 4, 0.22, rate, envelope, decaySeconds: 0.04);
-        Partial(note, hz * 9.8, 0.05, rate, envelope, decaySeconds: 0.01);
     }
 
     private static void Kick(float[] note, int rate)
@@ -176,16 +127,22 @@ internal static class Voices
     private static float[] Envelope(int length, int rate, double attackSeconds, double heldSeconds, double releaseSeconds)
     {
         var envelope = new float[length];
-        var attack = attackSeconds * rate;
-        var held = heldSeconds * rate;
-        var release = releaseSeconds * rate;
         for (var i = 0; i < length; i++)
         {
-            var rise = Math.Min(1, i / attack);
-            envelope[i] = (float)(i <= held ? rise : release <= 0 ? 0 : rise * Math.Max(0, 1 - ((i - held) / release)));
+            envelope[i] = EnvelopeAt(i, rate, attackSeconds, heldSeconds, releaseSeconds);
         }
 
         return envelope;
+    }
+
+    /// <summary>The <see cref="Envelope"/> at sample <paramref name="i"/>.</summary>
+    internal static float EnvelopeAt(int i, int rate, double attackSeconds, double heldSeconds, double releaseSeconds)
+    {
+        var attack = attackSeconds * rate;
+        var held = heldSeconds * rate;
+        var release = releaseSeconds * rate;
+        var rise = Math.Min(1, i / attack);
+        return (float)(i <= held ? rise : release <= 0 ? 0 : rise * Math.Max(0, 1 - ((i - held) / release)));
     }
 
     /// <summary>
@@ -234,7 +191,7 @@ internal static class Voices
     }
 
     /// <summary>One cycle of <paramref name="table"/> at a phase in turns (0..1), with linear interpolation.</summary>
-    private static double Cycle(float[] table, double phase)
+    internal static double Cycle(float[] table, double phase)
     {
         var at = phase * TableSize;
         var index = (int)at;
