@@ -57,6 +57,19 @@ public sealed class TutorialStepView : BaseView
     public void PointTo(Vector3 worldPosition) =>
         GameObjectUtil.RequireChild(SceneObject, POINTER_HOLDER_NAME).Position = worldPosition + POINTER_OFFSET;
 
+    /// <summary>Puts the speech bubble just above <paramref name="target"/>, wherever the window shape puts it, so its tail points down at it.</summary>
+    public void PlaceBubbleAbove(UiRect target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var bubble = GameObjectUtil.RequireChild(SceneObject, SPEECH_BUBBLE_NAME);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var targetTop = corners[2].Y;
+        bubble.RequireComponent<UiRect>().GetWorldCorners(corners);
+        var halfHeight = (corners[2].Y - corners[0].Y) / 2;
+        bubble.Position = bubble.Position with { Y = targetTop + (halfHeight * 1.1f) };
+    }
+
     public void SetPointerAnimation(string stateName) =>
         GameObjectUtil.RequireChild(SceneObject, POINTER_PATH).RequireComponent<Animator>().Play(stateName, AnimatorUtil.BASE_LAYER);
 

@@ -88,6 +88,8 @@ public abstract partial class TutorialView : BaseView
 
     public void PointTo(int stepNumber, Vector3 worldPosition) => tutorialSteps[stepNumber].PointTo(worldPosition);
 
+    public void PlaceBubbleAbove(int stepNumber, UiRect target) => tutorialSteps[stepNumber].PlaceBubbleAbove(target);
+
     public void SetPointerAnimation(int stepNumber, string stateName)
     {
         ActivateStep(stepNumber).SetPointerAnimation(stateName);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Orvanta.Engine.Ui;
 using Orvanta.Tessaloo.Shared.View.Utils;
 
@@ -36,24 +35,12 @@ public sealed class WelcomeTutorialView : EnterHomeTutorialView
 
         var button = homeTab.playButtonButton!;
         PointTo(2, button.SceneObject.Position);
-        PlaceBubbleAbove(button);
+        PlaceBubbleAbove(2, button.SceneObject.RequireComponent<UiRect>());
         yield return FadeInStepCo(2);
         RestoreButtons();
         WhitelistButton(button);
         _ = new ButtonClickInterceptor(button, PlayPressed);
         waitingForPlay = true;
-    }
-
-    /// <summary>The bubble's tail points down at the button from just above it, wherever the window shape puts the button.</summary>
-    private void PlaceBubbleAbove(Button button)
-    {
-        var bubble = GameObjectUtil.RequireChild(tutorialSteps[2].SceneObject, TutorialStepView.SPEECH_BUBBLE_NAME);
-        Span<Vector3> corners = stackalloc Vector3[4];
-        button.SceneObject.RequireComponent<UiRect>().GetWorldCorners(corners);
-        var buttonTop = corners[2].Y;
-        bubble.RequireComponent<UiRect>().GetWorldCorners(corners);
-        var halfHeight = (corners[2].Y - corners[0].Y) / 2;
-        bubble.Position = bubble.Position with { Y = buttonTop + (halfHeight * 1.1f) };
     }
 
     private void PlayPressed(ButtonClickInterceptor interceptor)
