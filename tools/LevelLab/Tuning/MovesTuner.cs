@@ -73,7 +73,7 @@ public static class MovesTuner
         return highest;
     }
 
-    public static double Rate(LevelTally tally)
+    private static double Rate(LevelTally tally)
     {
         ArgumentNullException.ThrowIfNull(tally);
         return tally.Playouts == 0 ? 0 : (double)tally.Wins / tally.Playouts;
