@@ -116,4 +116,40 @@ public class TuningTests
         var error = Assert.Throws<InvalidDataException>(() => LevelMoves.WithMoves("{ \"rows\": [] }", 31, "Level0001.json"));
         Assert.Equal("Level0001.json needs exactly one \"totalMovesCount\"", error.Message);
     }
+
+    private static string LevelText(string[] rows, params string[] goals) =>
+        "{\n  \"updatedAt\": \"2026-03-01T10:00:00Z\",\n  \"colors\": [\"Red\", \"Blue\"],\n  \"rows\": [\n"
+        + string.Join(",\n", rows.Select(r => "    \"" + r + "\""))
+        + "\n  ],\n  \"totalMovesCount\": 30,\n  \"goals\": [\n"
+        + string.Join(",\n", goals.Select(g => "    " + g))
+        + "\n  ]\n}\n";
+
+    private const string DUCK = "{ \"type\": \"Duck\", \"requiredCount\": 1, \"spawnIntervalStart\": 15, \"spawnIntervalEnd\": 25 }";
+
+    public static TheoryData<string, string, string?> Shortenings => new()
+    {
+        {
+            "count goals ask for about a third fewer, never below one; a duck goal keeps its count",
+            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 20, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 2 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK),
+            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK)
+        },
+        {
+            // Two rows down if that cell is plain, else one; never into the last three rows.
+            "ducks and shells start lower, in plain cells of their column",
+            LevelText(["g _:du g", "_:s(2) _ _:du", "_ x _", "_ _ _", "_ _ _", "_ _ _", "_ _ _"], DUCK),
+            LevelText(["g _ g", "_ _:du _", "_ x _", "_:s(2) _ _:du", "_ _ _", "_ _ _", "_ _ _"], DUCK)
+        },
+        {
+            "nothing is left to shorten",
+            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 1, \"color\": \"Red\" }"),
+            null
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shortenings))]
+    public void A_level_is_made_shorter_to_win_by_its_goals_and_where_its_ducks_start(string name, string level, string? shorter)
+    {
+        Assert.True(LevelReshaper.Shorter(level) == shorter, $"{name}: {LevelReshaper.Shorter(level)}");
+    }
 }

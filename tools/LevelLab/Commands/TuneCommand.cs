@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvanta.LevelLab.Agent;
+using Orvanta.LevelLab.Checking;
 using Orvanta.LevelLab.Playing;
 using Orvanta.LevelLab.Stats;
 using Orvanta.LevelLab.Storage;
@@ -12,7 +13,9 @@ namespace Orvanta.LevelLab.Commands;
 /// <c>tune</c>: plays the levels round after round, each round with fresh seeds, pooling the playouts
 /// of every number of moves tried, and gives each level the number of moves the <see cref="MovesTuner"/>
 /// picks; stops when every level is in its band and, unless hard, within its moves-left limit, or when
-/// the rounds are used up. A level in its band whose wins still leave too many moves needs a new board.
+/// the rounds are used up. A level that no number of moves in its band makes tight is made shorter to
+/// win by the <see cref="LevelReshaper"/> (kept only if the checker finds no fault) and tried afresh at
+/// its moves; one that cannot be shortened further needs a new board.
 /// </summary>
 public static class TuneCommand
 {
@@ -25,6 +28,7 @@ public static class TuneCommand
         var seen = levels.ToDictionary(level => level, _ => new Dictionary<int, LevelTally>());
         var expected = levels.Count * options.Playouts;
         var play = options with { Policy = options.PolicyOr(Policy.Planner), Workers = Math.Min(options.Workers, expected) };
+        var checker = new LevelChecker();
         List<int> outOfBand = [], slack = [];
         for (var round = 1; round <= options.Rounds; round++)
         {
@@ -50,7 +54,8 @@ public static class TuneCommand
                 var hard = TargetCurve.IsHard(level);
                 var at = MovesTuner.Foretell(seen[level][current], current, current);
                 var next = MovesTuner.Next(current, band, hard, seen[level]);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level,5} {current,5} {at.WinRate,7:P1} {at.MedianMovesLeft,5:0.#} ({Reporting.PacingRules.MovesLeftLimit(current),4:0.#})  {band.Low:P0}-{band.High:P0}{(hard ? " hard" : "")}  {(next == current ? "" : next.ToString(CultureInfo.InvariantCulture))}"));
+                var reshaped = !hard && at.WinRate >= band.Low && MovesTuner.HighestTightWinRate(seen[level][current], current) < band.Low && Reshape(paths, checker, level);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level,5} {current,5} {at.WinRate,7:P1} {at.MedianMovesLeft,5:0.#} ({Reporting.PacingRules.MovesLeftLimit(current),4:0.#})  {band.Low:P0}-{band.High:P0}{(hard ? " hard" : "")}  {(reshaped ? "shorter to win" : next == current ? "" : next.ToString(CultureInfo.InvariantCulture))}"));
                 if (!band.Holds(at.WinRate))
                 {
                     outOfBand.Add(level);
@@ -60,7 +65,12 @@ public static class TuneCommand
                     slack.Add(level);
                 }
 
-                if (next != current)
+                if (reshaped)
+                {
+                    // Its playouts were of the old level.
+                    seen[level].Clear();
+                }
+                else if (next != current)
                 {
                     LevelMoves.Write(paths, level, next);
                 }
@@ -80,9 +90,30 @@ public static class TuneCommand
 
         if (slack.Count > 0)
         {
-            Console.WriteLine($"In their bands but won with too many moves left after {options.Rounds} rounds (moves alone do not get them there; change their boards): {PlayCommand.Ranges(slack)}");
+            Console.WriteLine($"In their bands but won with too many moves left after {options.Rounds} rounds: {PlayCommand.Ranges(slack)}");
         }
 
         return 1;
+    }
+
+    /// <summary>Makes the level shorter to win in both copies, unless that leaves it faulty; whether it did.</summary>
+    private static bool Reshape(LabPaths paths, LevelChecker checker, int level)
+    {
+        var text = LevelMoves.ReadText(paths, level);
+        if (LevelReshaper.Shorter(text) is not { } shorter)
+        {
+            return false;
+        }
+
+        LevelMoves.Rewrite(paths, level, (_, _) => shorter);
+        var faults = checker.Check(level);
+        if (faults.Count == 0)
+        {
+            return true;
+        }
+
+        Console.WriteLine($"Level {level} kept as it was: made shorter, {string.Join("; ", faults)}");
+        LevelMoves.Rewrite(paths, level, (_, _) => text);
+        return false;
     }
 }

@@ -9,23 +9,30 @@ namespace Orvanta.LevelLab.Tuning;
 
 /// <summary>
 /// Reads and writes a level file's number of moves, touching nothing else in the file: in the source
-/// tree, and in the copy beside the program that the workers play.
+/// tree, and in the copy beside the program that the workers play; and rewrites both copies alike.
 /// </summary>
 public static partial class LevelMoves
 {
     public static int Read(LabPaths paths, int level)
     {
         ArgumentNullException.ThrowIfNull(paths);
-        using var json = JsonDocument.Parse(File.ReadAllText(SourceFile(paths, level)));
+        using var json = JsonDocument.Parse(ReadText(paths, level));
         return json.RootElement.GetProperty("totalMovesCount").GetInt32();
     }
 
-    public static void Write(LabPaths paths, int level, int moves)
+    public static void Write(LabPaths paths, int level, int moves) => Rewrite(paths, level, (text, file) => WithMoves(text, moves, file));
+
+    /// <summary>The level file's text as both copies hold it.</summary>
+    public static string ReadText(LabPaths paths, int level) => File.ReadAllText(SourceFile(paths, level));
+
+    /// <summary>Rewrites both copies of the level file with <paramref name="change"/>, given a copy's text and its name.</summary>
+    public static void Rewrite(LabPaths paths, int level, Func<string, string, string> change)
     {
         ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(change);
         foreach (var file in new[] { SourceFile(paths, level), Path.Combine(GameResources.Root, LevelLoader.GetLevelPath(level)) })
         {
-            File.WriteAllText(file, WithMoves(File.ReadAllText(file), moves, file));
+            File.WriteAllText(file, change(File.ReadAllText(file), file));
         }
     }
 

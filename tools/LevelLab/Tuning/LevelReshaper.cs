@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Orvanta.LevelLab.Tuning;
+
+/// <summary>
+/// Makes a level shorter to win when its moves alone cannot make it tight. The moves a win needs vary
+/// with the deal roughly in proportion to the moves themselves, so a long level that most players win
+/// is won with many moves to spare; a shorter one keeps within a handful. Every goal that counts more
+/// than one item asks for about a third fewer (the board may hold more balloons, ice or boxes than its
+/// goal asks), and each duck and shell placed high starts lower, on a plain cell of its own column.
+/// Nothing else in the file changes.
+/// </summary>
+public static partial class LevelReshaper
+{
+    public const double GOAL_SHARE = 0.7;
+    public const int ROWS_LOWER = 2;
+    /// <summary>A duck or shell keeps this many rows below it, so the deal still has to clear its way.</summary>
+    public const int ROWS_KEPT_BELOW = 3;
+
+    /// <summary>Goals whose count the board does not fix: a duck goal takes every duck placed, a pearl goal every shell.</summary>
+    private static readonly string[] Scalable = ["Color", "Balloon", "Ice", "MultiBox"];
+
+    /// <summary>The level's text made shorter to win, or null when there is nothing left to shorten.</summary>
+    public static string? Shorter(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var json = JsonDocument.Parse(text);
+        var goals = json.RootElement.GetProperty("goals").EnumerateArray()
+            .Select(g => (Type: g.GetProperty("type").GetString(), Count: g.GetProperty("requiredCount").GetInt32())).ToList();
+        var counts = goals.Select(g => Scalable.Contains(g.Type) && g.Count > 1 ? Math.Min(g.Count - 1, Math.Max(1, (int)Math.Round(g.Count * GOAL_SHARE))) : g.Count).ToList();
+        var rows = json.RootElement.GetProperty("rows").EnumerateArray().Select(r => r.GetString()!.Split(' ')).ToList();
+        var lowered = Lower(rows);
+        if (!lowered && counts.SequenceEqual(goals.Select(g => g.Count)))
+        {
+            return null;
+        }
+
+        var goal = 0;
+        var shorter = RequiredCount().Replace(text, m => m.Groups["name"].Value + counts[goal++].ToString(CultureInfo.InvariantCulture));
+        if (goal != counts.Count)
+        {
+            throw new InvalidDataException("Each goal needs exactly one \"requiredCount\"");
+        }
+
+        return lowered ? RowsMember().Replace(shorter, _ => RowsText(rows), 1) : shorter;
+    }
+
+    /// <summary>Moves each duck and shell down into a plain cell of its column, bottom first; whether any moved.</summary>
+    private static bool Lower(List<string[]> rows)
+    {
+        var moved = false;
+        for (var y = rows.Count - 1; y >= 0; y--)
+        {
+            for (var x = 0; x < rows[y].Length; x++)
+            {
+                if (!IsDuckOrShell(rows[y][x]))
+                {
+                    continue;
+                }
+
+                for (var to = Math.Min(y + ROWS_LOWER, rows.Count - 1 - ROWS_KEPT_BELOW); to > y; to--)
+                {
+                    if (x < rows[to].Length && rows[to][x] == "_")
+                    {
+                        (rows[to][x], rows[y][x]) = (rows[y][x], "_");
+                        moved = true;
+                        break;
+                    }
+                }
+            }
+        }
+
+        return moved;
+    }
+
+    private static bool IsDuckOrShell(string token) => token == "_:du" || token is "_:s" || token.StartsWith("_:s(", StringComparison.Ordinal);
+
+    private static string RowsText(List<string[]> rows)
+    {
+        var text = new StringBuilder("\"rows\": [\n");
+        text.AppendJoin(",\n", rows.Select(r => "    \"" + string.Join(' ', r) + "\""));
+        return text.Append("\n  ]").ToString();
+    }
+
+    [GeneratedRegex(@"(?<name>""requiredCount""\s*:\s*)\d+")]
+    private static partial Regex RequiredCount();
+
+    [GeneratedRegex(@"""rows""\s*:\s*\[[^\]]*\]")]
+    private static partial Regex RowsMember();
+}
