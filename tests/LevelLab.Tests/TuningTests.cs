@@ -134,10 +134,10 @@ public class TuningTests
             LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK)
         },
         {
-            // Two rows down if that cell is plain, else one; never into the last three rows.
+            // Two rows down if that cell is plain, else one; never into the last three rows, nor onto a blocking cell.
             "ducks and shells start lower, in plain cells of their column",
-            LevelText(["g _:du g", "_:s(2) _ _:du", "_ x _", "_ _ _", "_ _ _", "_ _ _", "_ _ _"], DUCK),
-            LevelText(["g _ g", "_ _:du _", "_ x _", "_:s(2) _ _:du", "_ _ _", "_ _ _", "_ _ _"], DUCK)
+            LevelText(["g _:du g _:du", "_:s(2) _ _:du _", "_ x _ _", "_ _ _ x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK),
+            LevelText(["g _:du g _", "_ _ _ _:du", "_ x _ _", "_:s(2) _ _:du x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK)
         },
         {
             "nothing is left to shorten",

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Popups.View.BuyMovesPopup;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
@@ -14,7 +15,7 @@ public sealed class PlayLogTests(ITestOutputHelper output)
     {
         // A plain level as shipped, with a goal too large to reach: play goes on, buying moves each time they run out.
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level0008.json"));
-        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", shipped.Replace("\"requiredCount\": 15", "\"requiredCount\": 99999", StringComparison.Ordinal));
+        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", Regex.Replace(shipped, "(\"type\": \"Color\", \"requiredCount\": )\\d+", "${1}99999"));
         using var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path);
         var level = game.StartLevel();
         Currency.coins.value = 1_000_000;

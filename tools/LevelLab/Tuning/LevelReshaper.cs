@@ -10,8 +10,8 @@ namespace Orvanta.LevelLab.Tuning;
 /// with the deal roughly in proportion to the moves themselves, so a long level that most players win
 /// is won with many moves to spare; a shorter one keeps within a handful. Every goal that counts more
 /// than one item asks for about a third fewer (the board may hold more balloons, ice or boxes than its
-/// goal asks), and each duck and shell placed high starts lower, on a plain cell of its own column.
-/// Nothing else in the file changes.
+/// goal asks), and each duck and shell placed high starts lower, on a plain cell of its own column that
+/// does not stand on a blocking one. Nothing else in the file changes.
 /// </summary>
 public static partial class LevelReshaper
 {
@@ -63,7 +63,8 @@ public static partial class LevelReshaper
 
                 for (var to = Math.Min(y + ROWS_LOWER, rows.Count - 1 - ROWS_KEPT_BELOW); to > y; to--)
                 {
-                    if (x < rows[to].Length && rows[to][x] == "_")
+                    // Not onto a blocking cell: gravity would have to slide it aside, which a full column never does.
+                    if (x < rows[to].Length && rows[to][x] == "_" && (x >= rows[to + 1].Length || rows[to + 1][x] != "x"))
                     {
                         (rows[to][x], rows[y][x]) = (rows[y][x], "_");
                         moved = true;
