@@ -129,9 +129,9 @@ public class TuningTests
     public static TheoryData<string, string, string?> Shortenings => new()
     {
         {
-            "count goals ask for about a third fewer, never below one; a duck goal keeps its count",
+            "count goals ask for about a third fewer, never below one; a duck goal keeps its count, and generators make its ducks sooner",
             LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 20, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 2 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK),
-            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK)
+            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK.Replace("15", "10", StringComparison.Ordinal).Replace("25", "18", StringComparison.Ordinal))
         },
         {
             // Two rows down if that cell is plain, else one; never into the last three rows, nor onto a blocking cell.

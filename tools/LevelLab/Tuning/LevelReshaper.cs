@@ -10,8 +10,9 @@ namespace Orvanta.LevelLab.Tuning;
 /// with the deal roughly in proportion to the moves themselves, so a long level that most players win
 /// is won with many moves to spare; a shorter one keeps within a handful. Every goal that counts more
 /// than one item asks for about a third fewer (the board may hold more balloons, ice or boxes than its
-/// goal asks), and each duck and shell placed high starts lower, on a plain cell of its own column that
-/// does not stand on a blocking one. Nothing else in the file changes.
+/// goal asks), generators make ducks after about a third fewer tiles, and each duck and shell placed high
+/// starts lower, on a plain cell of its own column that does not stand on a blocking one. Nothing else
+/// in the file changes.
 /// </summary>
 public static partial class LevelReshaper
 {
@@ -30,10 +31,13 @@ public static partial class LevelReshaper
         using var json = JsonDocument.Parse(text);
         var goals = json.RootElement.GetProperty("goals").EnumerateArray()
             .Select(g => (Type: g.GetProperty("type").GetString(), Count: g.GetProperty("requiredCount").GetInt32())).ToList();
-        var counts = goals.Select(g => Scalable.Contains(g.Type) && g.Count > 1 ? Math.Min(g.Count - 1, Math.Max(1, (int)Math.Round(g.Count * GOAL_SHARE))) : g.Count).ToList();
+        var counts = goals.Select(g => Scalable.Contains(g.Type) && g.Count > 1 ? Fewer(g.Count) : g.Count).ToList();
         var rows = json.RootElement.GetProperty("rows").EnumerateArray().Select(r => r.GetString()!.Split(' ')).ToList();
+        var placedDucks = rows.Sum(r => r.Count(t => t.Contains("du", StringComparison.Ordinal)));
+        // Generators make ducks only while fewer exist than the goal takes.
+        var sooner = goals.Any(g => g.Type == "Duck" && g.Count > placedDucks) && SpawnInterval().IsMatch(text);
         var lowered = Lower(rows);
-        if (!lowered && counts.SequenceEqual(goals.Select(g => g.Count)))
+        if (!lowered && !sooner && counts.SequenceEqual(goals.Select(g => g.Count)))
         {
             return null;
         }
@@ -45,8 +49,16 @@ public static partial class LevelReshaper
             throw new InvalidDataException("Each goal needs exactly one \"requiredCount\"");
         }
 
+        if (sooner)
+        {
+            shorter = SpawnInterval().Replace(shorter, m => m.Groups["name"].Value + Fewer(int.Parse(m.Groups["moves"].Value, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
+        }
+
         return lowered ? RowsMember().Replace(shorter, _ => RowsText(rows), 1) : shorter;
     }
+
+    /// <summary>About a third fewer, never below one.</summary>
+    private static int Fewer(int count) => Math.Min(count - 1, Math.Max(1, (int)Math.Round(count * GOAL_SHARE)));
 
     /// <summary>Moves each duck and shell down into a plain cell of its column, bottom first; whether any moved.</summary>
     private static bool Lower(List<string[]> rows)
@@ -88,6 +100,10 @@ public static partial class LevelReshaper
 
     [GeneratedRegex(@"(?<name>""requiredCount""\s*:\s*)\d+")]
     private static partial Regex RequiredCount();
+
+    /// <summary>A duck goal's generated tiles between ducks, from two up: made sooner, they come down sooner.</summary>
+    [GeneratedRegex(@"(?<name>""spawnInterval(Start|End)""\s*:\s*)(?<moves>[2-9]|\d\d+)\b")]
+    private static partial Regex SpawnInterval();
 
     [GeneratedRegex(@"""rows""\s*:\s*\[[^\]]*\]")]
     private static partial Regex RowsMember();
