@@ -118,7 +118,7 @@ public class TuningTests
     }
 
     private static string LevelText(string[] rows, params string[] goals) =>
-        "{\n  \"updatedAt\": \"2026-03-01T10:00:00Z\",\n  \"colors\": [\"Red\", \"Blue\"],\n  \"rows\": [\n"
+        "{\n  \"updatedAt\": \"2026-03-01T10:00:00Z\",\n  \"colors\": [\"Red\", \"Blue\", \"Green\", \"Yellow\"],\n  \"rows\": [\n"
         + string.Join(",\n", rows.Select(r => "    \"" + r + "\""))
         + "\n  ],\n  \"totalMovesCount\": 30,\n  \"goals\": [\n"
         + string.Join(",\n", goals.Select(g => "    " + g))
@@ -140,8 +140,14 @@ public class TuningTests
             LevelText(["g _:du g _", "_ _ _ _:du", "_ x _ _", "_:s(2) _ _:du x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK)
         },
         {
-            "nothing is left to shorten",
-            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 1, \"color\": \"Red\" }"),
+            // The colour goal's colour stays.
+            "with nothing else to shorten, it deals a colour fewer",
+            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 1, \"color\": \"Yellow\" }"),
+            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 1, \"color\": \"Yellow\" }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Yellow\"", StringComparison.Ordinal)
+        },
+        {
+            "nothing is left to shorten at three colours",
+            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Green\"", StringComparison.Ordinal),
             null
         },
     };

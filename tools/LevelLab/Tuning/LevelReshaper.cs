@@ -11,13 +11,15 @@ namespace Orvanta.LevelLab.Tuning;
 /// is won with many moves to spare; a shorter one keeps within a handful. Every goal that counts more
 /// than one item asks for about a third fewer (the board may hold more balloons, ice or boxes than its
 /// goal asks), generators make ducks after about a third fewer tiles, and each duck and shell placed high
-/// starts lower, on a plain cell of its own column that does not stand on a blocking one. Nothing else
-/// in the file changes.
+/// starts lower, on a plain cell of its own column that does not stand on a blocking one. Once none of
+/// that is left, it deals one colour fewer. Nothing else in the file changes.
 /// </summary>
 public static partial class LevelReshaper
 {
     public const double GOAL_SHARE = 0.7;
     public const int ROWS_LOWER = 2;
+    /// <summary>A level deals at least this many colours, so groups still need looking for.</summary>
+    public const int FEWEST_COLOURS = 3;
     /// <summary>A duck or shell keeps this many rows below it, so the deal still has to clear its way.</summary>
     public const int ROWS_KEPT_BELOW = 3;
 
@@ -39,7 +41,7 @@ public static partial class LevelReshaper
         var lowered = Lower(rows);
         if (!lowered && !sooner && counts.SequenceEqual(goals.Select(g => g.Count)))
         {
-            return null;
+            return FewerColours(text, json.RootElement);
         }
 
         var goal = 0;
@@ -55,6 +57,25 @@ public static partial class LevelReshaper
         }
 
         return lowered ? RowsMember().Replace(shorter, _ => RowsText(rows), 1) : shorter;
+    }
+
+    /// <summary>
+    /// The level dealing one colour fewer, the last one no colour goal names, when it deals four or
+    /// more: with fewer colours a lone tile that holds a duck up or walls a goal in gets a partner
+    /// sooner. Null when it cannot.
+    /// </summary>
+    private static string? FewerColours(string text, JsonElement level)
+    {
+        var colours = level.GetProperty("colors").EnumerateArray().Select(c => c.GetString()!).ToList();
+        var named = level.GetProperty("goals").EnumerateArray()
+            .Where(g => g.TryGetProperty("color", out _)).Select(g => g.GetProperty("color").GetString()).ToHashSet();
+        if (colours.Count < FEWEST_COLOURS + 1 || colours.LastOrDefault(c => !named.Contains(c)) is not { } dropped)
+        {
+            return null;
+        }
+
+        colours.Remove(dropped);
+        return ColoursMember().Replace(text, "\"colors\": [" + string.Join(", ", colours.Select(c => "\"" + c + "\"")) + "]", 1);
     }
 
     /// <summary>About a third fewer, never below one.</summary>
@@ -104,6 +125,9 @@ public static partial class LevelReshaper
     /// <summary>A duck goal's generated tiles between ducks, from two up: made sooner, they come down sooner.</summary>
     [GeneratedRegex(@"(?<name>""spawnInterval(Start|End)""\s*:\s*)(?<moves>[2-9]|\d\d+)\b")]
     private static partial Regex SpawnInterval();
+
+    [GeneratedRegex(@"""colors""\s*:\s*\[[^\]]*\]")]
+    private static partial Regex ColoursMember();
 
     [GeneratedRegex(@"""rows""\s*:\s*\[[^\]]*\]")]
     private static partial Regex RowsMember();
