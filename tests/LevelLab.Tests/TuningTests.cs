@@ -129,9 +129,9 @@ public class TuningTests
     public static TheoryData<string, string, string?> Shortenings => new()
     {
         {
-            "count goals ask for about a third fewer, never below one; a duck goal keeps its count, and generators make its ducks sooner",
-            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 20, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 2 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK),
-            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK.Replace("15", "10", StringComparison.Ordinal).Replace("25", "18", StringComparison.Ordinal))
+            "count goals ask for about a third fewer, never below one nor a colour goal below five; a duck goal keeps its count, and generators make its ducks sooner",
+            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 20, \"color\": \"Red\" }", "{ \"type\": \"Color\", \"requiredCount\": 6, \"color\": \"Blue\" }", "{ \"type\": \"Ice\", \"requiredCount\": 2 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK),
+            LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Blue\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK.Replace("15", "10", StringComparison.Ordinal).Replace("25", "18", StringComparison.Ordinal))
         },
         {
             // Two rows down if that cell is plain, else one; never into the last three rows, nor onto a blocking cell.
@@ -142,8 +142,8 @@ public class TuningTests
         {
             // The colour goal's colour stays.
             "with nothing else to shorten, it deals a colour fewer",
-            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 1, \"color\": \"Yellow\" }"),
-            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 1, \"color\": \"Yellow\" }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Yellow\"", StringComparison.Ordinal)
+            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }"),
+            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Yellow\"", StringComparison.Ordinal)
         },
         {
             "nothing is left to shorten at three colours",

@@ -9,15 +9,18 @@ namespace Orvanta.LevelLab.Tuning;
 /// Makes a level shorter to win when its moves alone cannot make it tight. The moves a win needs vary
 /// with the deal roughly in proportion to the moves themselves, so a long level that most players win
 /// is won with many moves to spare; a shorter one keeps within a handful. Every goal that counts more
-/// than one item asks for about a third fewer (the board may hold more balloons, ice or boxes than its
-/// goal asks), generators make ducks after about a third fewer tiles, and each duck and shell placed high
-/// starts lower, on a plain cell of its own column that does not stand on a blocking one. Once none of
-/// that is left, it deals one colour fewer. Nothing else in the file changes.
+/// than one item asks for about a third fewer, a colour goal no fewer than five (the board may hold
+/// more balloons, ice or boxes than its goal asks); generators make ducks after about a third fewer
+/// tiles; and each duck and shell placed high starts lower, on a plain cell of its own column that
+/// does not stand on a blocking one. Once none of that is left, it deals one colour fewer. Nothing
+/// else in the file changes.
 /// </summary>
 public static partial class LevelReshaper
 {
     public const double GOAL_SHARE = 0.7;
     public const int ROWS_LOWER = 2;
+    /// <summary>A colour goal asks for at least this many tiles: fewer would be no goal to a player.</summary>
+    public const int FEWEST_COLOUR_ITEMS = 5;
     /// <summary>A level deals at least this many colours, so groups still need looking for.</summary>
     public const int FEWEST_COLOURS = 3;
     /// <summary>A duck or shell keeps this many rows below it, so the deal still has to clear its way.</summary>
@@ -33,7 +36,8 @@ public static partial class LevelReshaper
         using var json = JsonDocument.Parse(text);
         var goals = json.RootElement.GetProperty("goals").EnumerateArray()
             .Select(g => (Type: g.GetProperty("type").GetString(), Count: g.GetProperty("requiredCount").GetInt32())).ToList();
-        var counts = goals.Select(g => Scalable.Contains(g.Type) && g.Count > 1 ? Fewer(g.Count) : g.Count).ToList();
+        var counts = goals.Select(g => g.Type == "Color" ? Math.Min(g.Count, Math.Max(FEWEST_COLOUR_ITEMS, Fewer(g.Count)))
+            : Scalable.Contains(g.Type) && g.Count > 1 ? Fewer(g.Count) : g.Count).ToList();
         var rows = json.RootElement.GetProperty("rows").EnumerateArray().Select(r => r.GetString()!.Split(' ')).ToList();
         var placedDucks = rows.Sum(r => r.Count(t => t.Contains("du", StringComparison.Ordinal)));
         // Generators make ducks only while fewer exist than the goal takes.
