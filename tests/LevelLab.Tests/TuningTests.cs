@@ -134,7 +134,7 @@ public class TuningTests
             LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Blue\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK.Replace("15", "10", StringComparison.Ordinal).Replace("25", "18", StringComparison.Ordinal))
         },
         {
-            // Two rows down if that cell is plain, else one; never into the last three rows, nor onto a blocking cell.
+            // Two rows down if that cell is plain, else one; never into the last two rows, nor onto a blocking cell.
             "ducks and shells start lower, in plain cells of their column",
             LevelText(["g _:du g _:du", "_:s(2) _ _:du _", "_ x _ _", "_ _ _ x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK),
             LevelText(["g _:du g _", "_ _ _ _:du", "_ x _ _", "_:s(2) _ _:du x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK)
@@ -142,12 +142,12 @@ public class TuningTests
         {
             // The colour goal's colour stays.
             "with nothing else to shorten, it deals a colour fewer",
-            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }"),
-            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Yellow\"", StringComparison.Ordinal)
+            LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }"),
+            LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Yellow\"", StringComparison.Ordinal)
         },
         {
             "nothing is left to shorten at three colours",
-            LevelText(["_ _", "_:du _", "_ _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Green\"", StringComparison.Ordinal),
+            LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Green\"", StringComparison.Ordinal),
             null
         },
     };

@@ -24,7 +24,7 @@ public static partial class LevelReshaper
     /// <summary>A level deals at least this many colours, so groups still need looking for.</summary>
     public const int FEWEST_COLOURS = 3;
     /// <summary>A duck or shell keeps this many rows below it, so the deal still has to clear its way.</summary>
-    public const int ROWS_KEPT_BELOW = 3;
+    public const int ROWS_KEPT_BELOW = 2;
 
     /// <summary>Goals whose count the board does not fix: a duck goal takes every duck placed, a pearl goal every shell.</summary>
     private static readonly string[] Scalable = ["Color", "Balloon", "Ice", "MultiBox"];
