@@ -110,7 +110,8 @@ public class BoardSimulationTests
     {
         using var session = new PlaySession();
         var player = new PredictingPlayer(seed);
-        for (var index = 0; index < 4; index++)
+        // Short levels take more playouts to make the moves worth checking.
+        for (var index = 0; index < 16 && player.checkedMoves.Count < 20; index++)
         {
             session.Play(level, index, PlayoutSeeds.For(seed, level, index), player);
         }

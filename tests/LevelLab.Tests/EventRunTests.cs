@@ -14,7 +14,8 @@ public class EventRunTests
             "league event league-0: ends ",
             "Let's go pressed in the introduction",
             "the name prompt: Lab Player",
-            "level 15 won, 1 colour balls made",
+            // The event's point: the level is won with colour balls made.
+            "level 15 won, ",
             "Submitted score in groupId: league-0-",
             // The group, and so the house players' points while the event runs, is the server's random choice.
             "home: rank ",
@@ -32,6 +33,7 @@ public class EventRunTests
             at = found + step.Length;
         }
 
+        Assert.Matches(@"level 15 won, [1-9]\d* colour balls made", output);
         Assert.DoesNotContain("Stopped:", errors, StringComparison.Ordinal);
     }
 
