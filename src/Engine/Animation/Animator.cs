@@ -164,7 +164,27 @@ public sealed class Animator : Component
             }
         }
 
-        ApplyPose();
+        if (!PoseHeld())
+        {
+            ApplyPose();
+        }
+    }
+
+    /// <summary>
+    /// Whether setting the pose again would change nothing: every layer is at the point it was posed at
+    /// and nothing the pose sets has been set since. Most tiles rest in a finished state, frame after frame.
+    /// </summary>
+    private bool PoseHeld()
+    {
+        foreach (var playback in layers)
+        {
+            if (playback.State != null && (playback.ClipTime != playback.PosedAt || !playback.Binding!.Unchanged))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Follows a controller set directly on the field, as copies do, with fresh layers.</summary>
@@ -295,8 +315,16 @@ public sealed class Animator : Component
         {
             if (playback.State != null)
             {
-                playback.Binding!.Apply(SceneObject, playback.ClipTime);
+                var time = playback.ClipTime;
+                playback.Binding!.Apply(SceneObject, time);
+                playback.PosedAt = time;
             }
+        }
+
+        // Once every layer has set its part: a later layer may set what an earlier one does.
+        foreach (var playback in layers)
+        {
+            playback.Binding?.MarkPosed();
         }
     }
 

@@ -18,6 +18,9 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     /// <summary>Counts state changes, so an event that plays another state stops the old state's remaining work.</summary>
     public int Generation { get; set; }
 
+    /// <summary>The clip time the pose was last set at.</summary>
+    public float PosedAt { get; set; } = float.NaN;
+
     /// <summary>The point of the clip to pose: wrapped for a loop, held at the end otherwise.</summary>
     public float ClipTime
     {

@@ -48,6 +48,31 @@ internal sealed class StateBinding
         }
     }
 
+    /// <summary>Whether nothing the curves set has been set since <see cref="MarkPosed"/>.</summary>
+    public bool Unchanged
+    {
+        get
+        {
+            foreach (var binding in curves)
+            {
+                if (!binding.Unchanged)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public void MarkPosed()
+    {
+        foreach (var binding in curves)
+        {
+            binding.MarkPosed();
+        }
+    }
+
     /// <summary>One warning per path: a broken target would otherwise flood the log every time the state plays.</summary>
     private void Warn(SceneObject root, string path, string problem)
     {

@@ -108,6 +108,7 @@ public sealed class SceneObject
         private set
         {
             isDestroyed = value;
+            PoseVersion++;
             World.ActivationChanged();
         }
     }
@@ -138,6 +139,7 @@ public sealed class SceneObject
             localPosition = value;
             if (moved)
             {
+                PoseVersion++;
                 World.HitLayoutChanged(this);
             }
         }
@@ -152,6 +154,7 @@ public sealed class SceneObject
             localScale = value;
             if (moved)
             {
+                PoseVersion++;
                 World.HitLayoutChanged(this);
             }
         }
@@ -167,10 +170,20 @@ public sealed class SceneObject
             localRotation = value;
             if (moved)
             {
+                PoseVersion++;
                 World.HitLayoutChanged(this);
             }
         }
     }
+
+    /// <summary>
+    /// Counts changes of what an animation sets on the object: its transform, its active flag, the
+    /// colours and sprites of its components, its end. An animator holding a pose sets it again only
+    /// after one of them.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
+    internal void PoseChanged() => PoseVersion++;
 
     /// <summary>The <see cref="World.HitWalk"/> that reached this object last.</summary>
     internal int HitWalk { get; set; }
@@ -334,6 +347,7 @@ public sealed class SceneObject
     internal void SetActiveSilently(bool active)
     {
         activeSelf = active;
+        PoseVersion++;
         World.ActivationChanged();
     }
 
@@ -348,6 +362,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+        PoseVersion++;
         World.ActivationChanged();
         World.Lifecycle.OnActiveChanged(this, wasActive);
     }
