@@ -35,7 +35,9 @@ public sealed class Animator : Component
     [Setting]
     private float speed = 1f;
 
-    private readonly Dictionary<AnimatorState, StateBinding> bindings = [];
+    // The states played so far with their targets; a few per animator, so a search beats a table to build for every tile.
+    private StateBinding[] bindings = [];
+    private int bindingCount;
     private AnimatorController? builtFor;
     private LayerPlayback[] layers = [];
     private bool defaultsPending = true;
@@ -196,7 +198,8 @@ public sealed class Animator : Component
         }
 
         builtFor = controller;
-        bindings.Clear();
+        Array.Clear(bindings);
+        bindingCount = 0;
         layers = controller == null ? [] : new LayerPlayback[controller.Layers.Count];
         for (var i = 0; i < layers.Length; i++)
         {
@@ -219,11 +222,7 @@ public sealed class Animator : Component
 
     private void Enter(LayerPlayback playback, AnimatorState state, double elapsed)
     {
-        if (!bindings.TryGetValue(state, out var binding))
-        {
-            binding = new StateBinding(state);
-            bindings.Add(state, binding);
-        }
+        var binding = BindingOf(state);
 
         playback.State = state;
         playback.Binding = binding;
@@ -243,6 +242,26 @@ public sealed class Animator : Component
                 return;
             }
         }
+    }
+
+    private StateBinding BindingOf(AnimatorState state)
+    {
+        for (var i = 0; i < bindingCount; i++)
+        {
+            if (bindings[i].State == state)
+            {
+                return bindings[i];
+            }
+        }
+
+        if (bindingCount == bindings.Length)
+        {
+            Array.Resize(ref bindings, Math.Max(4, bindings.Length * 2));
+        }
+
+        var binding = new StateBinding(state);
+        bindings[bindingCount++] = binding;
+        return binding;
     }
 
     private void AdvanceLayer(LayerPlayback playback, AnimatorState state, double step)

@@ -6,7 +6,8 @@ namespace Orvanta.Engine.Animation;
 /// <summary>One curve of a clip tied to the object, tintables or sprite target it drives for one animator.</summary>
 internal sealed class CurveBinding(AnimationCurve curve)
 {
-    private readonly List<ITintable> tintables = [];
+    // Only tint curves have any; made at their first resolve, since every tile binds its curves anew.
+    private List<ITintable>? tintables;
     private SceneObject? target;
     private ISpriteTarget? spriteTarget;
     private float sampledAt = float.NaN;
@@ -32,7 +33,7 @@ internal sealed class CurveBinding(AnimationCurve curve)
     /// <summary>Finds the targets below <paramref name="root"/>; returns why the curve cannot play, or null.</summary>
     public string? Resolve(SceneObject root)
     {
-        tintables.Clear();
+        tintables?.Clear();
         spriteTarget = null;
         changesCounted = true;
         target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
@@ -47,6 +48,7 @@ internal sealed class CurveBinding(AnimationCurve curve)
         switch (curve.Property)
         {
             case AnimatedProperty.Alpha or AnimatedProperty.Color:
+                tintables ??= [];
                 foreach (var component in target.Components)
                 {
                     if (component is ITintable tintable && !component.IsDestroyed)
@@ -94,7 +96,7 @@ internal sealed class CurveBinding(AnimationCurve curve)
                 break;
             case ColorCurve colors:
                 var color = colors.Evaluate(time);
-                foreach (var tintable in tintables)
+                foreach (var tintable in tintables!)
                 {
                     tintable.Color = color with { A = tintable.Color.A };
                 }
@@ -137,7 +139,7 @@ internal sealed class CurveBinding(AnimationCurve curve)
                 obj.LocalRotation = value;
                 break;
             case AnimatedProperty.Alpha:
-                foreach (var tintable in tintables)
+                foreach (var tintable in tintables!)
                 {
                     tintable.Color = tintable.Color with { A = value };
                 }

@@ -14,6 +14,8 @@ internal sealed class StateBinding
     private HashSet<string>? warnedPaths;
 
     // Every tile made during play binds its states anew: loops, not queries, keep that cheap.
+    public AnimatorState State => state;
+
     public StateBinding(AnimatorState state)
     {
         this.state = state;
