@@ -31,8 +31,14 @@ internal sealed class FrameMembers<T>
 
     public void Remove(T member)
     {
-        var index = members.IndexOf(member);
-        if (index < 0)
+        // By reference: the list's own search asks every member's Equals.
+        var index = 0;
+        while (index < members.Count && !ReferenceEquals(members[index], member))
+        {
+            index++;
+        }
+
+        if (index == members.Count)
         {
             return;
         }

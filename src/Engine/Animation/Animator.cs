@@ -227,6 +227,8 @@ public sealed class Animator : Component
         playback.State = state;
         playback.Binding = binding;
         playback.Elapsed = elapsed;
+        playback.SnapFreeFrom = double.PositiveInfinity;
+        playback.SnapFreeTo = double.NegativeInfinity;
         playback.StartFrame = World.Time.FrameCount;
         var generation = ++playback.Generation;
         binding.Resolve(SceneObject);
@@ -269,7 +271,7 @@ public sealed class Animator : Component
         var clip = state.Clip;
         var generation = playback.Generation;
         var from = playback.Elapsed;
-        var to = SnapToEnd(from + step, clip.Length);
+        var to = SnapToEnd(playback, from + step, clip.Length);
         playback.Elapsed = to;
         if (!SendPassedEvents(playback, generation, from, to))
         {
@@ -347,8 +349,18 @@ public sealed class Animator : Component
         }
     }
 
-    private static double SnapToEnd(double elapsed, double length)
+    private static double SnapToEnd(LayerPlayback playback, double elapsed, double length)
     {
+        // Between two ends, well clear of both, nothing snaps: most frames of a state, and every frame it holds its end.
+        if (elapsed > playback.SnapFreeFrom && elapsed < playback.SnapFreeTo)
+        {
+            return elapsed;
+        }
+
+        var end = Math.Floor(elapsed / length) * length;
+        playback.SnapFreeFrom = end + (2 * Tolerance);
+        playback.SnapFreeTo = end + length - (2 * Tolerance);
+
         var loops = Math.Round(elapsed / length);
         return loops >= 1 && Math.Abs(elapsed - (loops * length)) <= Tolerance ? loops * length : elapsed;
     }

@@ -95,7 +95,7 @@ internal sealed class Lifecycle(World world)
         CollectSubtree(root, root, objects);
         foreach (var obj in objects)
         {
-            var components = obj.Components;
+            var components = obj.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 Changed(components[i]);
@@ -111,7 +111,7 @@ internal sealed class Lifecycle(World world)
                     continue;
                 }
 
-                using (var components = new PooledSnapshot<Component>(obj.Components))
+                using (var components = new PooledSnapshot<Component>(obj.ComponentList))
                 {
                     for (var i = 0; i < components.Count; i++)
                     {
@@ -123,7 +123,7 @@ internal sealed class Lifecycle(World world)
                     }
                 }
 
-                using (var components = new PooledSnapshot<Component>(obj.Components))
+                using (var components = new PooledSnapshot<Component>(obj.ComponentList))
                 {
                     for (var i = 0; i < components.Count; i++)
                     {
@@ -140,7 +140,7 @@ internal sealed class Lifecycle(World world)
         {
             foreach (var obj in objects)
             {
-                using var components = new PooledSnapshot<Component>(obj.Components);
+                using var components = new PooledSnapshot<Component>(obj.ComponentList);
                 for (var i = 0; i < components.Count; i++)
                 {
                     var c = components[i];
@@ -184,7 +184,7 @@ internal sealed class Lifecycle(World world)
         }
 
         into.Add(obj);
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectSubtree(children[i], root, into);
@@ -287,7 +287,7 @@ internal sealed class Lifecycle(World world)
             return;
         }
 
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -297,7 +297,7 @@ internal sealed class Lifecycle(World world)
             }
         }
 
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectUpdatable(children[i], into);

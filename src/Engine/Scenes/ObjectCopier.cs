@@ -54,7 +54,7 @@ internal static class ObjectCopier
         copyParent?.AddChildDuringCopy(copy);
         map[source] = copy;
         // Indexed: enumerating the read-only views would allocate for every object copied.
-        var components = source.Components;
+        var components = source.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -69,7 +69,7 @@ internal static class ObjectCopier
             map[component] = clone;
         }
 
-        var children = source.Children;
+        var children = source.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             if (!children[i].IsDestroyed)

@@ -82,6 +82,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The lists themselves for the engine's walks of every frame: indexing through the read-only
+    // interface is a call the compiler cannot inline.
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its ancestors are active and it is part of a scene.</summary>
