@@ -390,19 +390,35 @@ public sealed class SceneObject
     }
 
     /// <summary>The descendant at a path of child names joined by "/" ("Timer/Text"), or null.</summary>
+    /// <remarks>Walked in place: animators look up their targets each time a tile's state starts.</remarks>
     public SceneObject? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current.FindChild(part);
-            if (current == null)
+            var slash = rest.IndexOf('/');
+            current = current.FindChild(slash < 0 ? rest : rest[..slash]);
+            if (current == null || slash < 0)
             {
-                return null;
+                return current;
+            }
+
+            rest = rest[(slash + 1)..];
+        }
+    }
+
+    private SceneObject? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.Name))
+            {
+                return child;
             }
         }
 
-        return current;
+        return null;
     }
 
     /// <summary>The names from the root down joined by "/".</summary>
