@@ -190,13 +190,17 @@ public sealed class Animator : Component
     }
 
     /// <summary>Follows a controller set directly on the field, as copies do, with fresh layers.</summary>
+    /// <remarks>Asked by every animator every frame: the check alone, so it is inlined.</remarks>
     private void Build()
     {
-        if (builtFor == controller)
+        if (builtFor != controller)
         {
-            return;
+            Rebuild();
         }
+    }
 
+    private void Rebuild()
+    {
         builtFor = controller;
         Array.Clear(bindings);
         bindingCount = 0;
