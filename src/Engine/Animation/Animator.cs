@@ -158,15 +158,26 @@ public sealed class Animator : Component
     internal void Advance(double delta, int frame)
     {
         Build();
+        var holding = true;
         foreach (var playback in layers)
         {
             if (playback.State is { } state && playback.StartFrame != frame)
             {
                 AdvanceLayer(playback, state, delta * speed * state.Speed);
             }
+
+            // Only a layer standing still or resting at the end of its clip can hold a pose.
+            if (playback.State is { } now && speed * now.Speed != 0 && (now.Clip.Loop || playback.Elapsed < now.Clip.Length || now.Next != null))
+            {
+                holding = false;
+            }
         }
 
-        if (!PoseHeld())
+        if (!holding)
+        {
+            ApplyPose(markPosed: false);
+        }
+        else if (!PoseHeld())
         {
             ApplyPose();
         }
@@ -180,7 +191,18 @@ public sealed class Animator : Component
     {
         foreach (var playback in layers)
         {
-            if (playback.State != null && (playback.ClipTime != playback.PosedAt || !playback.Binding!.Unchanged))
+            if (playback.State is not { } state)
+            {
+                continue;
+            }
+
+            // A loop's point is a remainder, costly to work out twice a frame: a loop that moved on is posed again.
+            if (playback.Elapsed != playback.PosedElapsed && (state.Clip.Loop || playback.ClipTime != playback.PosedAt))
+            {
+                return false;
+            }
+
+            if (!playback.Binding!.Unchanged)
             {
                 return false;
             }
@@ -334,7 +356,8 @@ public sealed class Animator : Component
         return playback.Generation == generation;
     }
 
-    private void ApplyPose()
+    /// <summary>Sets every layer's pose; <paramref name="markPosed"/> notes what it set, for a pose that may hold from now on.</summary>
+    private void ApplyPose(bool markPosed = true)
     {
         foreach (var playback in layers)
         {
@@ -343,7 +366,13 @@ public sealed class Animator : Component
                 var time = playback.ClipTime;
                 playback.Binding!.Apply(SceneObject, time);
                 playback.PosedAt = time;
+                playback.PosedElapsed = playback.Elapsed;
             }
+        }
+
+        if (!markPosed)
+        {
+            return;
         }
 
         // Once every layer has set its part: a later layer may set what an earlier one does.

@@ -23,8 +23,10 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
 
     public double SnapFreeTo { get; set; } = double.NegativeInfinity;
 
-    /// <summary>The clip time the pose was last set at.</summary>
+    /// <summary>The clip time the pose was last set at, and the time played then.</summary>
     public float PosedAt { get; set; } = float.NaN;
+
+    public double PosedElapsed { get; set; } = double.NaN;
 
     /// <summary>The point of the clip to pose: wrapped for a loop, held at the end otherwise.</summary>
     public float ClipTime

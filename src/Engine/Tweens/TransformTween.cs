@@ -8,10 +8,10 @@ internal enum TransformChannel
 {
     Position,
     LocalPosition,
+    LocalScale,
     LocalX,
     LocalY,
     LocalZ,
-    LocalScale,
     LocalRotation,
 }
 
@@ -28,20 +28,38 @@ internal sealed class TransformTween(SceneObject obj, TransformChannel channel, 
     {
         TransformChannel.Position => obj.Position,
         TransformChannel.LocalPosition => obj.LocalPosition,
+        TransformChannel.LocalScale => obj.LocalScale,
         TransformChannel.LocalX => new Vector3(obj.LocalPosition.X, 0, 0),
         TransformChannel.LocalY => new Vector3(obj.LocalPosition.Y, 0, 0),
         TransformChannel.LocalZ => new Vector3(obj.LocalPosition.Z, 0, 0),
-        TransformChannel.LocalScale => obj.LocalScale,
         _ => new Vector3(obj.LocalRotation, 0, 0),
     };
 
-    private protected override void Apply(float eased) => Set(
-        TweenManager.Lerp(start, end, eased),
-        TweenManager.Lerp(start.X, end.X, eased));
+    private protected override void Apply(float eased)
+    {
+        if (channel < TransformChannel.LocalX)
+        {
+            Set(TweenManager.Lerp(start, end, eased));
+        }
+        else
+        {
+            Set(TweenManager.Lerp(start.X, end.X, eased));
+        }
+    }
 
-    private protected override void ApplyEnd() => Set(end, end.X);
+    private protected override void ApplyEnd()
+    {
+        if (channel < TransformChannel.LocalX)
+        {
+            Set(end);
+        }
+        else
+        {
+            Set(end.X);
+        }
+    }
 
-    private void Set(Vector3 value, float single)
+    private void Set(Vector3 value)
     {
         switch (channel)
         {
@@ -51,20 +69,27 @@ internal sealed class TransformTween(SceneObject obj, TransformChannel channel, 
             case TransformChannel.LocalPosition:
                 obj.LocalPosition = value;
                 break;
-            case TransformChannel.LocalX:
-                obj.LocalPosition = obj.LocalPosition with { X = single };
-                break;
-            case TransformChannel.LocalY:
-                obj.LocalPosition = obj.LocalPosition with { Y = single };
-                break;
-            case TransformChannel.LocalZ:
-                obj.LocalPosition = obj.LocalPosition with { Z = single };
-                break;
-            case TransformChannel.LocalScale:
+            default:
                 obj.LocalScale = value;
                 break;
+        }
+    }
+
+    private void Set(float value)
+    {
+        switch (channel)
+        {
+            case TransformChannel.LocalX:
+                obj.LocalPosition = obj.LocalPosition with { X = value };
+                break;
+            case TransformChannel.LocalY:
+                obj.LocalPosition = obj.LocalPosition with { Y = value };
+                break;
+            case TransformChannel.LocalZ:
+                obj.LocalPosition = obj.LocalPosition with { Z = value };
+                break;
             default:
-                obj.LocalRotation = single;
+                obj.LocalRotation = value;
                 break;
         }
     }
