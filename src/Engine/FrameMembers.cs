@@ -31,8 +31,14 @@ internal sealed class FrameMembers<T>
 
     public void Remove(T member)
     {
-        var index = members.IndexOf(member);
-        if (index < 0)
+        // By reference: the list's own search asks every member's Equals.
+        var index = 0;
+        while (index < members.Count && !ReferenceEquals(members[index], member))
+        {
+            index++;
+        }
+
+        if (index == members.Count)
         {
             return;
         }
@@ -53,7 +59,9 @@ internal sealed class FrameMembers<T>
     /// pass. A member that throws is logged ("<paramref name="kind"/> of ...") and the others go on,
     /// as with a failing hook.
     /// </summary>
-    public void Advance<TStep>(TStep step, Action<T, TStep> advance, string kind)
+    /// <remarks>The step is a struct type, so its call on every member of every frame is direct, not through a delegate.</remarks>
+    public void Advance<TStep>(TStep advance, string kind)
+        where TStep : struct, IMemberStep<T>
     {
         var count = members.Count;
         advancing = true;
@@ -68,7 +76,7 @@ internal sealed class FrameMembers<T>
 
                 try
                 {
-                    advance(member, step);
+                    advance.Advance(member);
                 }
                 catch (Exception e)
                 {
@@ -87,4 +95,10 @@ internal sealed class FrameMembers<T>
             hasGaps = false;
         }
     }
+}
+
+/// <summary>What one frame service does to each of its members in a frame.</summary>
+internal interface IMemberStep<in T>
+{
+    void Advance(T member);
 }

@@ -101,5 +101,11 @@ public class DeterminismTests
         Assert.Equal(expected, Enumerable.Range(0, 8).Select(_ => random.Range(0, 100)));
         Assert.All(Enumerable.Range(0, 10000).Select(_ => random.Range(-3, 4)), v => Assert.InRange(v, -3, 3));
         Assert.Equal(7, Enumerable.Range(0, 10000).Select(_ => random.Range(-3, 4)).Distinct().Count());
+
+        // Spans that are powers of two (the board's coin flips among them) take the same numbers.
+        random.Reseed(12345);
+        Assert.Equal([1, 0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0], Enumerable.Range(0, 12).Select(_ => random.Range(0, 2)));
+        Assert.Equal([-1, -3, -3, -3, -4, 0, 3, -1], Enumerable.Range(0, 8).Select(_ => random.Range(-4, 4)));
+        Assert.Equal([-1343827746, -1143956477, -984109515, -816678938], Enumerable.Range(0, 4).Select(_ => random.Range(int.MinValue, 0)));
     }
 }

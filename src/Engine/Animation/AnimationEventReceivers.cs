@@ -14,7 +14,7 @@ internal static class AnimationEventReceivers
     public static bool Send(SceneObject obj, AnimationEvent e)
     {
         var found = false;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];

@@ -35,7 +35,9 @@ public sealed class Animator : Component
     [Setting]
     private float speed = 1f;
 
-    private readonly Dictionary<AnimatorState, StateBinding> bindings = [];
+    // The states played so far with their targets; a few per animator, so a search beats a table to build for every tile.
+    private StateBinding[] bindings = [];
+    private int bindingCount;
     private AnimatorController? builtFor;
     private LayerPlayback[] layers = [];
     private bool defaultsPending = true;
@@ -156,27 +158,74 @@ public sealed class Animator : Component
     internal void Advance(double delta, int frame)
     {
         Build();
+        var holding = true;
         foreach (var playback in layers)
         {
             if (playback.State is { } state && playback.StartFrame != frame)
             {
                 AdvanceLayer(playback, state, delta * speed * state.Speed);
             }
+
+            // Only a layer standing still or resting at the end of its clip can hold a pose.
+            if (playback.State is { } now && speed * now.Speed != 0 && (now.Clip.Loop || playback.Elapsed < now.Clip.Length || now.Next != null))
+            {
+                holding = false;
+            }
         }
 
-        ApplyPose();
+        if (!holding)
+        {
+            ApplyPose(markPosed: false);
+        }
+        else if (!PoseHeld())
+        {
+            ApplyPose();
+        }
+    }
+
+    /// <summary>
+    /// Whether setting the pose again would change nothing: every layer is at the point it was posed at
+    /// and nothing the pose sets has been set since. Most tiles rest in a finished state, frame after frame.
+    /// </summary>
+    private bool PoseHeld()
+    {
+        foreach (var playback in layers)
+        {
+            if (playback.State is not { } state)
+            {
+                continue;
+            }
+
+            // A loop's point is a remainder, costly to work out twice a frame: a loop that moved on is posed again.
+            if (playback.Elapsed != playback.PosedElapsed && (state.Clip.Loop || playback.ClipTime != playback.PosedAt))
+            {
+                return false;
+            }
+
+            if (!playback.Binding!.Unchanged)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Follows a controller set directly on the field, as copies do, with fresh layers.</summary>
+    /// <remarks>Asked by every animator every frame: the check alone, so it is inlined.</remarks>
     private void Build()
     {
-        if (builtFor == controller)
+        if (builtFor != controller)
         {
-            return;
+            Rebuild();
         }
+    }
 
+    private void Rebuild()
+    {
         builtFor = controller;
-        bindings.Clear();
+        Array.Clear(bindings);
+        bindingCount = 0;
         layers = controller == null ? [] : new LayerPlayback[controller.Layers.Count];
         for (var i = 0; i < layers.Length; i++)
         {
@@ -199,15 +248,13 @@ public sealed class Animator : Component
 
     private void Enter(LayerPlayback playback, AnimatorState state, double elapsed)
     {
-        if (!bindings.TryGetValue(state, out var binding))
-        {
-            binding = new StateBinding(state);
-            bindings.Add(state, binding);
-        }
+        var binding = BindingOf(state);
 
         playback.State = state;
         playback.Binding = binding;
         playback.Elapsed = elapsed;
+        playback.SnapFreeFrom = double.PositiveInfinity;
+        playback.SnapFreeTo = double.NegativeInfinity;
         playback.StartFrame = World.Time.FrameCount;
         var generation = ++playback.Generation;
         binding.Resolve(SceneObject);
@@ -225,12 +272,32 @@ public sealed class Animator : Component
         }
     }
 
+    private StateBinding BindingOf(AnimatorState state)
+    {
+        for (var i = 0; i < bindingCount; i++)
+        {
+            if (bindings[i].State == state)
+            {
+                return bindings[i];
+            }
+        }
+
+        if (bindingCount == bindings.Length)
+        {
+            Array.Resize(ref bindings, Math.Max(4, bindings.Length * 2));
+        }
+
+        var binding = new StateBinding(state);
+        bindings[bindingCount++] = binding;
+        return binding;
+    }
+
     private void AdvanceLayer(LayerPlayback playback, AnimatorState state, double step)
     {
         var clip = state.Clip;
         var generation = playback.Generation;
         var from = playback.Elapsed;
-        var to = SnapToEnd(from + step, clip.Length);
+        var to = SnapToEnd(playback, from + step, clip.Length);
         playback.Elapsed = to;
         if (!SendPassedEvents(playback, generation, from, to))
         {
@@ -289,19 +356,44 @@ public sealed class Animator : Component
         return playback.Generation == generation;
     }
 
-    private void ApplyPose()
+    /// <summary>Sets every layer's pose; <paramref name="markPosed"/> notes what it set, for a pose that may hold from now on.</summary>
+    private void ApplyPose(bool markPosed = true)
     {
         foreach (var playback in layers)
         {
             if (playback.State != null)
             {
-                playback.Binding!.Apply(SceneObject, playback.ClipTime);
+                var time = playback.ClipTime;
+                playback.Binding!.Apply(SceneObject, time);
+                playback.PosedAt = time;
+                playback.PosedElapsed = playback.Elapsed;
             }
+        }
+
+        if (!markPosed)
+        {
+            return;
+        }
+
+        // Once every layer has set its part: a later layer may set what an earlier one does.
+        foreach (var playback in layers)
+        {
+            playback.Binding?.MarkPosed();
         }
     }
 
-    private static double SnapToEnd(double elapsed, double length)
+    private static double SnapToEnd(LayerPlayback playback, double elapsed, double length)
     {
+        // Between two ends, well clear of both, nothing snaps: most frames of a state, and every frame it holds its end.
+        if (elapsed > playback.SnapFreeFrom && elapsed < playback.SnapFreeTo)
+        {
+            return elapsed;
+        }
+
+        var end = Math.Floor(elapsed / length) * length;
+        playback.SnapFreeFrom = end + (2 * Tolerance);
+        playback.SnapFreeTo = end + length - (2 * Tolerance);
+
         var loops = Math.Round(elapsed / length);
         return loops >= 1 && Math.Abs(elapsed - (loops * length)) <= Tolerance ? loops * length : elapsed;
     }

@@ -25,6 +25,11 @@ public sealed class AnimatorSystem : IFrameService
         lastTime = now;
 
         // Animators enabled during this pass join in the next frame.
-        animators.Advance((delta, world.Time.FrameCount), static (animator, step) => animator.Advance(step.delta, step.FrameCount), "Animator");
+        animators.Advance(new Step(delta, world.Time.FrameCount), "Animator");
+    }
+
+    private readonly struct Step(double delta, int frame) : IMemberStep<Animator>
+    {
+        public void Advance(Animator animator) => animator.Advance(delta, frame);
     }
 }

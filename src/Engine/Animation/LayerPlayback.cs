@@ -18,6 +18,16 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     /// <summary>Counts state changes, so an event that plays another state stops the old state's remaining work.</summary>
     public int Generation { get; set; }
 
+    /// <summary>Elapsed times strictly between these two are too far from any end of the clip to snap to one (see the animator's end snap).</summary>
+    public double SnapFreeFrom { get; set; } = double.PositiveInfinity;
+
+    public double SnapFreeTo { get; set; } = double.NegativeInfinity;
+
+    /// <summary>The clip time the pose was last set at, and the time played then.</summary>
+    public float PosedAt { get; set; } = float.NaN;
+
+    public double PosedElapsed { get; set; } = double.NaN;
+
     /// <summary>The point of the clip to pose: wrapped for a loop, held at the end otherwise.</summary>
     public float ClipTime
     {

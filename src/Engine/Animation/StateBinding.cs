@@ -14,6 +14,8 @@ internal sealed class StateBinding
     private HashSet<string>? warnedPaths;
 
     // Every tile made during play binds its states anew: loops, not queries, keep that cheap.
+    public AnimatorState State => state;
+
     public StateBinding(AnimatorState state)
     {
         this.state = state;
@@ -45,6 +47,31 @@ internal sealed class StateBinding
             {
                 Warn(root, binding.Curve.Path, "was destroyed");
             }
+        }
+    }
+
+    /// <summary>Whether nothing the curves set has been set since <see cref="MarkPosed"/>.</summary>
+    public bool Unchanged
+    {
+        get
+        {
+            foreach (var binding in curves)
+            {
+                if (!binding.Unchanged)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public void MarkPosed()
+    {
+        foreach (var binding in curves)
+        {
+            binding.MarkPosed();
         }
     }
 

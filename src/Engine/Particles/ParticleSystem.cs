@@ -44,5 +44,10 @@ public sealed class ParticleSystem : IFrameService
 
     // Emitters enabled during the pass first move next frame.
     void IFrameService.Advance(World world) =>
-        emitters.Advance(world.Time.DeltaTime, static (emitter, step) => emitter.Advance(step), "Particles");
+        emitters.Advance(new Step(world.Time.DeltaTime), "Particles");
+
+    private readonly struct Step(float delta) : IMemberStep<ParticleEmitter>
+    {
+        public void Advance(ParticleEmitter emitter) => emitter.Advance(delta);
+    }
 }

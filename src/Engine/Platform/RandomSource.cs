@@ -38,9 +38,22 @@ public sealed class RandomSource
         }
 
         var span = (ulong)((long)high - low);
+        ulong x;
+        if ((span & (span - 1)) == 0)
+        {
+            // A power of two (the board's coin flips): the same numbers as below, without the divisions.
+            var mask = span - 1;
+            do
+            {
+                x = NextULong();
+            }
+            while (x >= ~mask);
+
+            return (int)(low + (long)(x & mask));
+        }
+
         // Rejection keeps every value equally likely.
         var limit = ulong.MaxValue - (ulong.MaxValue % span);
-        ulong x;
         do
         {
             x = NextULong();

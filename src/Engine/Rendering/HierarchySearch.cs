@@ -49,7 +49,7 @@ internal static class HierarchySearch
             return null;
         }
 
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is T found && found.Enabled && !found.IsDestroyed)
@@ -58,7 +58,7 @@ internal static class HierarchySearch
             }
         }
 
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var found = Find<T>(children[i]);

@@ -149,7 +149,7 @@ internal sealed class RenderCollector
         ClipArea? clipArea = null;
         var escapes = false;
         var viewportsAdded = 0;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -241,7 +241,7 @@ internal sealed class RenderCollector
             AddItems(components, toScreen, z, context);
         }
 
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             Visit(children[i], toScreen, context);

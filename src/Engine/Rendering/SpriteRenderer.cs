@@ -9,12 +9,32 @@ namespace Orvanta.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Component, ITintable, ISpriteTarget
 {
-    /// <summary>Nothing is drawn without one.</summary>
-    [field: Setting]
-    public Sprite? Sprite { get; set; }
+    [Setting]
+    private Sprite? sprite;
 
-    [field: Setting]
-    public Color Color { get; set; } = Color.White;
+    [Setting]
+    private Color color = Color.White;
+
+    /// <summary>Nothing is drawn without one.</summary>
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            PoseChanged();
+        }
+    }
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            PoseChanged();
+        }
+    }
 
     [field: Setting]
     public BlendMode Blend { get; set; } = BlendMode.Normal;

@@ -92,6 +92,9 @@ public abstract class Component
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
+    /// <summary>A colour or sprite an animation may set has been set.</summary>
+    private protected void PoseChanged() => sceneObject?.PoseChanged();
+
     protected internal virtual void OnCreate()
     {
     }

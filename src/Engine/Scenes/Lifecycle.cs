@@ -27,7 +27,11 @@ internal sealed class Lifecycle(World world)
         world.HitHierarchyChanged(obj);
     }
 
-    /// <summary>A component without an update hook is never in the update list: its flags leave the list as it is.</summary>
+    /// <summary>
+    /// The component may have become one to update: the list is rebuilt. One that stops being one (disabled,
+    /// switched off, destroyed) stays in the list, which skips it, until the next rebuild: only gains need one.
+    /// A component without an update hook is never in the update list: its flags leave the list as it is.
+    /// </summary>
     private void Changed(Component component)
     {
         if (component.HasUpdate)
@@ -55,7 +59,11 @@ internal sealed class Lifecycle(World world)
     public void OnEnabledChanged(Component component)
     {
         HierarchyChanged(component.SceneObject);
-        Changed(component);
+        if (component.Enabled)
+        {
+            Changed(component);
+        }
+
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
@@ -93,12 +101,15 @@ internal sealed class Lifecycle(World world)
         // Hooks may change the tree meanwhile, activating more: each walk has a list of its own.
         var objects = spareSubtrees.Count > 0 ? spareSubtrees.Pop() : [];
         CollectSubtree(root, root, objects);
-        foreach (var obj in objects)
+        if (nowActive)
         {
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
+            foreach (var obj in objects)
             {
-                Changed(components[i]);
+                var components = obj.ComponentList;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    Changed(components[i]);
+                }
             }
         }
 
@@ -111,7 +122,7 @@ internal sealed class Lifecycle(World world)
                     continue;
                 }
 
-                using (var components = new PooledSnapshot<Component>(obj.Components))
+                using (var components = new PooledSnapshot<Component>(obj.ComponentList))
                 {
                     for (var i = 0; i < components.Count; i++)
                     {
@@ -123,7 +134,7 @@ internal sealed class Lifecycle(World world)
                     }
                 }
 
-                using (var components = new PooledSnapshot<Component>(obj.Components))
+                using (var components = new PooledSnapshot<Component>(obj.ComponentList))
                 {
                     for (var i = 0; i < components.Count; i++)
                     {
@@ -140,7 +151,7 @@ internal sealed class Lifecycle(World world)
         {
             foreach (var obj in objects)
             {
-                using var components = new PooledSnapshot<Component>(obj.Components);
+                using var components = new PooledSnapshot<Component>(obj.ComponentList);
                 for (var i = 0; i < components.Count; i++)
                 {
                     var c = components[i];
@@ -184,7 +195,7 @@ internal sealed class Lifecycle(World world)
         }
 
         into.Add(obj);
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectSubtree(children[i], root, into);
@@ -287,7 +298,7 @@ internal sealed class Lifecycle(World world)
             return;
         }
 
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -297,7 +308,7 @@ internal sealed class Lifecycle(World world)
             }
         }
 
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectUpdatable(children[i], into);
@@ -362,7 +373,6 @@ internal sealed class Lifecycle(World world)
 
         component.IsDestroyed = true;
         HierarchyChanged(component.SceneObject);
-        Changed(component);
         world.Routines.StopAll(component);
         if (component.Created)
         {

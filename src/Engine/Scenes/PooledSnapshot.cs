@@ -12,7 +12,7 @@ internal readonly struct PooledSnapshot<T> : IDisposable
 {
     private readonly T[] items;
 
-    public PooledSnapshot(IReadOnlyList<T> list)
+    public PooledSnapshot(List<T> list)
     {
         Count = list.Count;
         items = Count == 0 ? [] : ArrayPool<T>.Shared.Rent(Count);

@@ -82,6 +82,12 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The lists themselves for the engine's walks of every frame: indexing through the read-only
+    // interface is a call the compiler cannot inline.
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its ancestors are active and it is part of a scene.</summary>
@@ -108,6 +114,7 @@ public sealed class SceneObject
         private set
         {
             isDestroyed = value;
+            PoseVersion++;
             World.ActivationChanged();
         }
     }
@@ -138,6 +145,7 @@ public sealed class SceneObject
             localPosition = value;
             if (moved)
             {
+                PoseVersion++;
                 World.HitLayoutChanged(this);
             }
         }
@@ -152,6 +160,7 @@ public sealed class SceneObject
             localScale = value;
             if (moved)
             {
+                PoseVersion++;
                 World.HitLayoutChanged(this);
             }
         }
@@ -167,10 +176,20 @@ public sealed class SceneObject
             localRotation = value;
             if (moved)
             {
+                PoseVersion++;
                 World.HitLayoutChanged(this);
             }
         }
     }
+
+    /// <summary>
+    /// Counts changes of what an animation sets on the object: its transform, its active flag, the
+    /// colours and sprites of its components, its end. An animator holding a pose sets it again only
+    /// after one of them.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
+    internal void PoseChanged() => PoseVersion++;
 
     /// <summary>The <see cref="World.HitWalk"/> that reached this object last.</summary>
     internal int HitWalk { get; set; }
@@ -334,6 +353,7 @@ public sealed class SceneObject
     internal void SetActiveSilently(bool active)
     {
         activeSelf = active;
+        PoseVersion++;
         World.ActivationChanged();
     }
 
@@ -348,6 +368,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+        PoseVersion++;
         World.ActivationChanged();
         World.Lifecycle.OnActiveChanged(this, wasActive);
     }
@@ -369,19 +390,35 @@ public sealed class SceneObject
     }
 
     /// <summary>The descendant at a path of child names joined by "/" ("Timer/Text"), or null.</summary>
+    /// <remarks>Walked in place: animators look up their targets each time a tile's state starts.</remarks>
     public SceneObject? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current.FindChild(part);
-            if (current == null)
+            var slash = rest.IndexOf('/');
+            current = current.FindChild(slash < 0 ? rest : rest[..slash]);
+            if (current == null || slash < 0)
             {
-                return null;
+                return current;
+            }
+
+            rest = rest[(slash + 1)..];
+        }
+    }
+
+    private SceneObject? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.Name))
+            {
+                return child;
             }
         }
 
-        return current;
+        return null;
     }
 
     /// <summary>The names from the root down joined by "/".</summary>

@@ -65,9 +65,9 @@ public sealed class TweenManager : IFrameService
     internal Tween To(Func<float> readStart, float to, double duration, Action<float> setter, SceneObject? target) =>
         Add(new ValueTween<float>(default, readStart, to, duration, setter, Lerp, world.Time.FrameCount).SetTarget(target));
 
-    /// <summary>A tween on <paramref name="target"/> whose start value is read when it starts.</summary>
-    internal Tween To(Func<Vector3> readStart, Vector3 to, double duration, Action<Vector3> setter, SceneObject? target) =>
-        Add(new ValueTween<Vector3>(default, readStart, to, duration, setter, Lerp, world.Time.FrameCount).SetTarget(target));
+    /// <summary>A tween of one part of <paramref name="obj"/>'s transform, whose start value is read when it starts.</summary>
+    internal Tween To(SceneObject obj, TransformChannel channel, Vector3 to, double duration) =>
+        Add(new TransformTween(obj, channel, to, duration, world.Time.FrameCount).SetTarget(obj));
 
     void IFrameService.Advance(World frameWorld)
     {
@@ -114,7 +114,7 @@ public sealed class TweenManager : IFrameService
     }
 
     // Unclamped, so overshooting curves pass the end value.
-    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+    internal static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + ((b - a) * t);
+    internal static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + ((b - a) * t);
 }

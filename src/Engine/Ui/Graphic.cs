@@ -27,8 +27,18 @@ public abstract class Graphic : Component, ITintable
     [Setting]
     private float fadeDuration;
 
-    [field: Setting]
-    public Color Color { get; set; } = Color.White;
+    [Setting]
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            PoseChanged();
+        }
+    }
 
     [Setting]
     private bool raycastTarget = true;

@@ -16,7 +16,11 @@ public sealed class Image : Graphic, ISpriteTarget
     public Sprite? Sprite
     {
         get => sprite;
-        set => sprite = value;
+        set
+        {
+            sprite = value;
+            PoseChanged();
+        }
     }
 
     /// <summary>Shrinks the sprite to its own proportions inside the rectangle, aligned by the rectangle's pivot.</summary>

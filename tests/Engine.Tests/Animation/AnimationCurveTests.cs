@@ -8,11 +8,6 @@ namespace Orvanta.Engine.Tests.Animation;
 
 public class AnimationCurveTests
 {
-    private sealed class NoArt : ISpriteArt
-    {
-        public byte[] Rasterize(int width, int height) => new byte[width * height * 4];
-    }
-
     [Theory]
     [InlineData(Interpolation.Linear, 0.25f, 2.5f)]
     [InlineData(Interpolation.Step, 0.99f, 0f)]

@@ -67,6 +67,25 @@ public class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void A_loop_poses_its_start_in_the_frame_of_every_end()
+    {
+        using var t = new TestWorld();
+        var animator = Clips.Tile(new AnimatorState("Spin", Clips.MoveX("Spin", 0.1f, loop: true)));
+        animator.Play("Spin");
+        var atEnds = new List<float>();
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            t.Step();
+            if (frame % 6 == 0)
+            {
+                atEnds.Add(animator.Content().LocalPosition.X);
+            }
+        }
+
+        Assert.All(atEnds, x => Assert.Equal(0, x));
+    }
+
+    [Fact]
     public void A_state_with_a_next_state_enters_it_at_its_end()
     {
         using var t = new TestWorld();

@@ -72,6 +72,65 @@ public class CopyTests
         Assert.Same(tile, rootLinker.Target);
     }
 
+    private class Holder : Component
+    {
+        [Setting]
+        protected SceneObject? inherited;
+
+        public SceneObject? Inherited
+        {
+            get => inherited;
+            set => inherited = value;
+        }
+    }
+
+    private sealed class Mixed : Holder
+    {
+        public readonly List<int> Fixed = [];
+        public float[] Weights = [];
+        public List<int> Counts = [];
+        public object? Anything;
+        public IReadOnlyList<SceneObject>? Listed;
+        public Component?[] Parts = [];
+        public SceneObject[][] Rows = [];
+    }
+
+    [Fact]
+    public void Every_kind_of_setting_is_copied_and_what_it_holds_points_into_the_copy()
+    {
+        using var t = new TestWorld();
+        var outside = new SceneObject("Outside");
+        var template = new SceneObject("Template");
+        var child = new SceneObject("Child", template);
+        var mixed = template.AddComponent<Mixed>();
+        var linker = child.AddComponent<Linker>();
+        mixed.Fixed.AddRange([1, 2]);
+        mixed.Weights = [0.5f];
+        mixed.Counts = [3];
+        mixed.Anything = child;
+        mixed.Listed = new List<SceneObject> { child, outside };
+        mixed.Parts = [linker, null];
+        mixed.Rows = [[child]];
+        mixed.Inherited = child;
+
+        var copy = SceneObject.Instantiate(mixed);
+        var copyChild = copy.SceneObject.FindChild("Child")!;
+
+        Assert.Equal([1, 2], copy.Fixed);
+        Assert.NotSame(mixed.Fixed, copy.Fixed);
+        Assert.Equal([0.5f], copy.Weights);
+        Assert.NotSame(mixed.Weights, copy.Weights);
+        Assert.Equal([3], copy.Counts);
+        Assert.NotSame(mixed.Counts, copy.Counts);
+        Assert.Same(copyChild, copy.Anything);
+        Assert.Equal([copyChild, outside], copy.Listed!);
+        Assert.Equal([copyChild.GetComponent<Linker>(), null], copy.Parts);
+        Assert.Same(copyChild, copy.Rows[0][0]);
+        Assert.NotSame(mixed.Rows[0], copy.Rows[0]);
+        Assert.Same(copyChild, copy.Inherited);
+        Assert.Same(child, mixed.Inherited);
+    }
+
     [Fact]
     public void Settings_held_in_auto_properties_are_copied()
     {

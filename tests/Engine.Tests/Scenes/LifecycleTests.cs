@@ -116,6 +116,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_branch_moved_while_switched_off_updates_at_its_new_place_once_back_on()
+    {
+        using var t = new TestWorld();
+        var root = new SceneObject("Root");
+        var a = new SceneObject("A", root);
+        var b = new SceneObject("B", a);
+        Add(a, "a");
+        var rb = Add(b, "b");
+        t.Step(2);
+
+        rb.Enabled = false;
+        b.SetActive(false);
+        b.SetParent(root);
+        b.SetSiblingIndex(0);
+        t.Step();
+        Recorder.Calls.Clear();
+        t.Step();
+        Assert.Equal(["a:update"], Recorder.Calls);
+
+        b.SetActive(true);
+        Recorder.Calls.Clear();
+        t.Step();
+        Assert.Equal(["a:update"], Recorder.Calls);
+
+        rb.Enabled = true;
+        t.Step();
+        Recorder.Calls.Clear();
+        t.Step();
+        Assert.Equal(["b:update", "a:update"], Recorder.Calls);
+    }
+
+    [Fact]
     public void A_branch_moved_by_an_object_that_does_not_update_takes_its_updates_along()
     {
         using var t = new TestWorld();

@@ -41,6 +41,52 @@ public class TweenExtensionsTests
         Assert.Equal(-45f, tile.LocalRotation);
     }
 
+    public static TheoryData<string, Vector3> Halfway => new()
+    {
+        { "MoveTo", new(5, 3.5f, 2) },
+        { "LocalMoveTo", new(3, 4, 5) },
+        { "LocalMoveX", new(3, 2, 3) },
+        { "LocalMoveY", new(1, 4, 3) },
+        { "LocalMoveZ", new(1, 2, 5) },
+        { "ScaleTo", new(2, 2, 2) },
+        { "RotateTo", new(50, 0, 0) },
+    };
+
+    /// <summary>Each part starts from where the object is when the delay ends and passes halfway at half time.</summary>
+    [Theory]
+    [MemberData(nameof(Halfway))]
+    public void Transform_tweens_go_from_the_value_at_their_start_to_their_end(string tween, Vector3 halfway)
+    {
+        using var t = new TestWorld();
+        var board = new SceneObject("Board") { LocalPosition = new Vector3(1, 1, 0) };
+        var tile = new SceneObject("Tile", board) { LocalPosition = new Vector3(9, 9, 9) };
+        Func<Tween> start = tween switch
+        {
+            "MoveTo" => () => tile.MoveTo(new Vector3(8, 4, 1), 1),
+            "LocalMoveTo" => () => tile.LocalMoveTo(new Vector3(5, 6, 7), 1),
+            "LocalMoveX" => () => tile.LocalMoveX(5, 1),
+            "LocalMoveY" => () => tile.LocalMoveY(6, 1),
+            "LocalMoveZ" => () => tile.LocalMoveZ(7, 1),
+            "ScaleTo" => () => tile.ScaleTo(3, 1),
+            _ => () => tile.RotateTo(90, 1),
+        };
+        start().SetDelay(0.5).SetEase(Ease.Linear);
+        t.Step(15);
+        (tile.LocalPosition, tile.LocalScale, tile.LocalRotation) = (new Vector3(1, 2, 3), Vector3.One, 10);
+
+        t.Step(45);
+        var value = tween switch
+        {
+            "MoveTo" => tile.Position,
+            "ScaleTo" => tile.LocalScale,
+            "RotateTo" => new Vector3(tile.LocalRotation, 0, 0),
+            _ => tile.LocalPosition,
+        };
+        Assert.Equal(halfway.X, value.X, 4);
+        Assert.Equal(halfway.Y, value.Y, 4);
+        Assert.Equal(halfway.Z, value.Z, 4);
+    }
+
     [Fact]
     public void A_fade_changes_only_alpha_and_dies_with_the_object_of_its_component()
     {

@@ -289,7 +289,7 @@ public sealed class EventSystem : Component
     {
         for (var obj = hit?.SceneObject; obj != null; obj = obj.Parent)
         {
-            var components = obj.Components;
+            var components = obj.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is T && components[i].IsActiveAndEnabled)
@@ -311,7 +311,7 @@ public sealed class EventSystem : Component
             return;
         }
 
-        var components = target.Components;
+        var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is T handler && components[i].IsActiveAndEnabled)

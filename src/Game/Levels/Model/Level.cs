@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Goals;
@@ -27,12 +28,26 @@ public sealed class Level
     private readonly Cell?[][] slots = new Cell?[HEIGHT][];
     private readonly OrderedSet<GeneratorCell> generators = [];
 
-    // Scratch of the per-frame bomb icon pass, kept so the pass allocates nothing.
-    private readonly List<Cell> iconGroup = [];
+    // The per-frame bomb icon pass: its groups, kept while the board stays as they were found on, so a
+    // board at rest only draws the icons again; and its scratch, kept so the pass allocates nothing.
     private readonly bool[] iconDone = new bool[HEIGHT * EXTENDED_WIDTH];
 
-    /// <summary>Per slot, the colour of the group it can join plus one, or 0: the icons' search reads numbers, not cells.</summary>
+    /// <summary>
+    /// Per slot, the colour of the group it can join plus one, -1 for a colour tile that joins none, or 0:
+    /// the icons' search reads numbers, not cells. Cells never leave their slots, so the same numbers give the same groups.
+    /// </summary>
     private readonly int[] iconColors = new int[HEIGHT * EXTENDED_WIDTH];
+
+    private readonly int[] iconGroupsFoundFor = new int[HEIGHT * EXTENDED_WIDTH];
+    private bool iconGroupsFound;
+
+    /// <summary>The colour tile each group was found from, in the order of the board's slots; an empty group's tile joins none.</summary>
+    private readonly List<Cell> iconSeeds = [];
+
+    /// <summary>Where each seed's group ends in <see cref="iconMembers"/>, which holds the groups one after another.</summary>
+    private readonly List<int> iconGroupEnds = [];
+
+    private readonly List<Cell> iconMembers = [];
 
     public Level()
     {
@@ -347,61 +362,92 @@ public sealed class Level
     /// </summary>
     public void UpdateColorTilesBombIcons()
     {
-        Array.Clear(iconDone);
-
         // Which group each slot can join, read once: nothing on the board moves while the icons are chosen.
         for (var y = 0; y < HEIGHT; y++)
         {
             for (var x = 0; x < EXTENDED_WIDTH; x++)
             {
-                iconColors[(y * EXTENDED_WIDTH) + x] = ColorTile.JoinsGroup(slots[y][x]) is { } joining ? (int)joining + 1 : 0;
+                var slot = slots[y][x];
+                iconColors[(y * EXTENDED_WIDTH) + x] = ColorTile.JoinsGroup(slot) is { } joining ? (int)joining + 1 : slot?.tile is ColorTile ? -1 : 0;
             }
         }
 
-        for (var y = 0; y < HEIGHT; y++)
+        if (!iconGroupsFound || !iconColors.AsSpan().SequenceEqual(iconGroupsFoundFor))
         {
-            for (var x = 0; x < EXTENDED_WIDTH; x++)
+            FindIconGroups();
+        }
+
+        var members = CollectionsMarshal.AsSpan(iconMembers);
+        var start = 0;
+        for (var i = 0; i < iconSeeds.Count; i++)
+        {
+            var end = iconGroupEnds[i];
+            var group = members[start..end];
+            start = end;
+            if (group.Length == 0)
             {
-                if (iconDone[(y * EXTENDED_WIDTH) + x] || slots[y][x] is not { tile: ColorTile colorTile } cell)
-                {
-                    continue;
-                }
+                ((ColorTile)iconSeeds[i].tile!).bombType = ColorTile.BombType.None;
+                continue;
+            }
 
-                iconGroup.Clear();
-                CollectIconGroup((int)colorTile.color + 1, x, y);
-                if (iconGroup.Count == 0)
-                {
-                    colorTile.bombType = ColorTile.BombType.None;
-                    continue;
-                }
+            if (!AllCooledDown(group, GamePlatform.time))
+            {
+                continue;
+            }
 
-                if (!AllCooledDown(iconGroup, GamePlatform.time))
-                {
-                    continue;
-                }
-
-                var bombType = SteadyLineIcon(ColorTile.GetBombTypeByCount(this, iconGroup.Count), iconGroup);
-                foreach (var member in iconGroup)
-                {
-                    ((ColorTile)member.tile!).bombType = bombType;
-                }
+            var bombType = SteadyLineIcon(ColorTile.GetBombTypeByCount(this, group.Length), group);
+            foreach (var member in group)
+            {
+                ((ColorTile)member.tile!).bombType = bombType;
             }
         }
     }
 
+    /// <summary>The groups of <see cref="iconColors"/>, each from the first of its slots in the board's order.</summary>
+    private void FindIconGroups()
+    {
+        Array.Clear(iconDone);
+        iconSeeds.Clear();
+        iconGroupEnds.Clear();
+        iconMembers.Clear();
+        for (var y = 0; y < HEIGHT; y++)
+        {
+            for (var x = 0; x < EXTENDED_WIDTH; x++)
+            {
+                var color = iconColors[(y * EXTENDED_WIDTH) + x];
+                if (iconDone[(y * EXTENDED_WIDTH) + x] || color == 0)
+                {
+                    continue;
+                }
+
+                iconSeeds.Add(slots[y][x]!);
+                if (color > 0)
+                {
+                    CollectIconGroup(color, x, y);
+                }
+
+                iconGroupEnds.Add(iconMembers.Count);
+            }
+        }
+
+        iconColors.CopyTo(iconGroupsFoundFor, 0);
+        iconGroupsFound = true;
+    }
+
     /// <summary>
-    /// The group of the colour coded <paramref name="color"/> (as in <see cref="iconColors"/>) reachable
-    /// from slot <paramref name="x"/>, <paramref name="y"/>, as
+    /// Adds the group of the colour coded <paramref name="color"/> (as in <see cref="iconColors"/>) reachable
+    /// from slot <paramref name="x"/>, <paramref name="y"/> to <see cref="iconMembers"/>, as
     /// <see cref="ColorTile.GetConnectedColorTileCells(ColorTile.Color, Cell?, OrderedSet{Cell})"/> finds
-    /// it; every member would find the same group, so each is marked done as it joins and walked once a frame.
-    /// The group list is its own queue: the board's every frame walks it without recursion or allocation.
+    /// it; every member would find the same group, so each is marked done as it joins and walked once.
+    /// The member list is its own queue: the walk needs no recursion or allocation.
     /// </summary>
     private void CollectIconGroup(int color, int x, int y)
     {
+        var first = iconMembers.Count;
         JoinIconGroup(color, x, y);
-        for (var i = 0; i < iconGroup.Count; i++)
+        for (var i = first; i < iconMembers.Count; i++)
         {
-            (x, y) = (iconGroup[i].position.x, iconGroup[i].position.y);
+            (x, y) = (iconMembers[i].position.x, iconMembers[i].position.y);
 
             // The neighbours as GetCell finds them: on the board's columns only.
             if (x - 1 is >= 0 and < WIDTH)
@@ -432,11 +478,11 @@ public sealed class Level
         if (iconColors[index] == color && !iconDone[index])
         {
             iconDone[index] = true;
-            iconGroup.Add(slots[y][x]!);
+            iconMembers.Add(slots[y][x]!);
         }
     }
 
-    private static bool AllCooledDown(List<Cell> group, double now)
+    private static bool AllCooledDown(ReadOnlySpan<Cell> group, double now)
     {
         foreach (var member in group)
         {
@@ -450,7 +496,7 @@ public sealed class Level
     }
 
     /// <summary>A line icon takes the direction most of the group already shows; a tie keeps the draw.</summary>
-    private static ColorTile.BombType SteadyLineIcon(ColorTile.BombType drawn, List<Cell> group)
+    private static ColorTile.BombType SteadyLineIcon(ColorTile.BombType drawn, ReadOnlySpan<Cell> group)
     {
         if (drawn is not (ColorTile.BombType.Horizontal or ColorTile.BombType.Vertical))
         {

@@ -149,6 +149,36 @@ public class MoveTests
     }
 
     [Fact]
+    public void Icons_follow_a_group_that_changes_while_the_board_rests()
+    {
+        using var board = new BoardContext();
+        var level = board.Running(
+            "_:co(Blue) _:co(Blue) _:co(Blue) _:co(Green) _:co(Blue) _:co(Blue) _:co(Blue) _:co(Green)",
+            "_:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Red) _:co(Green) _:co(Blue)");
+        level.number = 2;
+        ColorTile Tile(int x, int y) => (ColorTile)level.GetCell(x, y)!.tile!;
+        var reds = Enumerable.Range(0, 6).Select(x => Tile(x, 0)).ToList();
+        level.UpdateColorTilesBombIcons();
+        Assert.All(reds, t => Assert.NotEqual(ColorTile.BombType.None, t.bombType));
+
+        // One red fewer: five earn nothing.
+        reds[5].color = ColorTile.Color.Green;
+        level.UpdateColorTilesBombIcons();
+        Assert.All(reds, t => Assert.Equal(ColorTile.BombType.None, t.bombType));
+
+        // The green in the top row turns blue and joins the blues either side into a group of six.
+        Tile(3, 1).color = ColorTile.Color.Blue;
+        level.UpdateColorTilesBombIcons();
+        Assert.All(Enumerable.Range(0, 7).Select(x => Tile(x, 1)), t => Assert.NotEqual(ColorTile.BombType.None, t.bombType));
+
+        // Tiles taken out of their cells leave the group, and it falls below six again.
+        level.GetCell(0, 1)!.tile = null;
+        level.GetCell(1, 1)!.tile = null;
+        level.UpdateColorTilesBombIcons();
+        Assert.All(Enumerable.Range(2, 5).Select(x => Tile(x, 1)), t => Assert.Equal(ColorTile.BombType.None, t.bombType));
+    }
+
+    [Fact]
     public void A_group_with_a_tile_that_just_settled_keeps_its_icons()
     {
         using var board = new BoardContext();

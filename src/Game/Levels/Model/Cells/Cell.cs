@@ -71,18 +71,26 @@ public abstract class Cell
 
     public string prefabName => GetType().Name + "View";
 
-    public Cell? cellBelow => level.GetCell(position.x, position.y - 1);
+    // Gravity asks for the neighbours of every cell every frame. A cell never leaves its slot, so a
+    // neighbour once found stays; a missing one (the board's edge, a slot not yet filled) is asked again.
+    private Cell? below;
+    private Cell? above;
+    private Cell? left;
+    private Cell? right;
 
-    public Cell? cellAbove => level.GetCell(position.x, position.y + 1);
+    public Cell? cellBelow => below ??= level.GetCell(position.x, position.y - 1);
 
-    public Cell? cellLeft => level.GetCell(position.x - 1, position.y);
+    public Cell? cellAbove => above ??= level.GetCell(position.x, position.y + 1);
 
-    public Cell? cellRight => level.GetCell(position.x + 1, position.y);
+    public Cell? cellLeft => left ??= level.GetCell(position.x - 1, position.y);
+
+    public Cell? cellRight => right ??= level.GetCell(position.x + 1, position.y);
 
     public void Initialize(Level level, BoardPosition position)
     {
         this.level = level;
         this.position = position;
+        (below, above, left, right) = (null, null, null, null);
     }
 
     public bool IsNeighborOf(Cell? cell) =>

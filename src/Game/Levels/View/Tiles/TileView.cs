@@ -24,6 +24,9 @@ public abstract class TileView : BaseView
     private Action<Level, Move, Tile>? tileSolvedListener;
     private Action<Level, Move>? moveStartListener;
 
+    // One delegate for the view's life: a method group made anew at each subscription allocates twice per tile.
+    private Action<Cell, Cell>? fallListener;
+
     public const float FALL_START_SPEED = 8;
     public const float FALL_ACCELERATION_PER_FRAME = 1.05f;
     public const float FALL_TURN_FACTOR = 0.7f;
@@ -93,7 +96,7 @@ public abstract class TileView : BaseView
             PlayContent("Tile_FallStartInitial");
         }
 
-        tile.OnFall += TileOnFall;
+        tile.OnFall += fallListener ??= TileOnFall;
     }
 
     /// <summary>One fall step of the model, exactly one row down (straight or diagonal).</summary>
@@ -274,7 +277,7 @@ public abstract class TileView : BaseView
         LevelView.instance?.Forget(this);
         if (tile != null)
         {
-            tile.OnFall -= TileOnFall;
+            tile.OnFall -= fallListener;
         }
 
         if (tileSolvedListener != null)
