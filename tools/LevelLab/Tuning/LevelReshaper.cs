@@ -57,7 +57,7 @@ public static partial class LevelReshaper
 
         if (sooner)
         {
-            shorter = SpawnInterval().Replace(shorter, m => m.Groups["name"].Value + Fewer(int.Parse(m.Groups["moves"].Value, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
+            shorter = SpawnInterval().Replace(shorter, m => m.Groups["name"].Value + Fewer(int.Parse(m.Groups["tiles"].Value, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
         }
 
         return lowered ? RowsMember().Replace(shorter, _ => RowsText(rows), 1) : shorter;
@@ -114,7 +114,7 @@ public static partial class LevelReshaper
         return moved;
     }
 
-    private static bool IsDuckOrShell(string token) => token == "_:du" || token is "_:s" || token.StartsWith("_:s(", StringComparison.Ordinal);
+    private static bool IsDuckOrShell(string token) => token is "_:du" or "_:s" || token.StartsWith("_:s(", StringComparison.Ordinal);
 
     private static string RowsText(List<string[]> rows)
     {
@@ -127,7 +127,7 @@ public static partial class LevelReshaper
     private static partial Regex RequiredCount();
 
     /// <summary>A duck goal's generated tiles between ducks, from two up: made sooner, they come down sooner.</summary>
-    [GeneratedRegex(@"(?<name>""spawnInterval(Start|End)""\s*:\s*)(?<moves>[2-9]|\d\d+)\b")]
+    [GeneratedRegex(@"(?<name>""spawnInterval(Start|End)""\s*:\s*)(?<tiles>[2-9]|\d\d+)\b")]
     private static partial Regex SpawnInterval();
 
     [GeneratedRegex(@"""colors""\s*:\s*\[[^\]]*\]")]
