@@ -100,7 +100,7 @@ public static partial class LevelReshaper
 
                 for (var to = Math.Min(y + ROWS_LOWER, rows.Count - 1 - ROWS_KEPT_BELOW); to > y; to--)
                 {
-                    // Not onto a blocking cell: gravity would have to slide it aside, which a full column never does.
+                    // Not onto a blocking cell: a duck over a hole is collected before the first move.
                     if (x < rows[to].Length && rows[to][x] == "_" && (x >= rows[to + 1].Length || rows[to + 1][x] != "x"))
                     {
                         (rows[to][x], rows[y][x]) = (rows[y][x], "_");

@@ -152,6 +152,12 @@ public sealed class LevelView : InstanceView<LevelView>
         }
 
         goalsView?.Initialize(level);
+        // Backwards: a collectable that leaves takes its view out of the list.
+        for (var i = tileViews.Count - 1; i >= 0; i--)
+        {
+            (tileViews[i] as BottomSolveTileView)?.SolveIfOnBottom();
+        }
+
         RemainingMovesView.instance?.UpdateFromLevel(level);
     }
 

@@ -188,6 +188,26 @@ public class LevelViewTests
         Assert.Empty(scene.Log.Errors);
     }
 
+    public static TheoryData<string, string[]> DucksAtTheBottom => new()
+    {
+        { "on the bottom row", ["_:co(Red) _:co(Red) " + Filler, "_:du _:co(Blue) " + Filler] },
+        { "over a hole", ["_:du _:co(Blue) " + Filler, "x _:co(Red) " + Filler] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DucksAtTheBottom))]
+    public void A_duck_that_starts_at_the_bottom_is_collected_without_a_move(string where, string[] rows)
+    {
+        using var scene = new LevelSceneFixture();
+        var harness = scene.Play(rows, new GoalJson { type = "Duck", requiredCount = 1, spawnIntervalStart = 5, spawnIntervalEnd = 5 });
+
+        harness.StepUntilSettled();
+
+        Assert.True(harness.level.GetGoal<DuckGoal>()!.count == 1, "a duck " + where + " is not collected");
+        Assert.Equal(Level.FinishedReason.Success, harness.level.finishedReason);
+        Assert.Empty(scene.Log.Errors);
+    }
+
     [Fact]
     public void A_falling_tile_starts_at_8_units_a_second_and_speeds_up_by_5_percent_a_frame()
     {

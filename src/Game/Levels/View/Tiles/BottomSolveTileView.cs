@@ -46,12 +46,13 @@ public abstract class BottomSolveTileView : TileView
             return;
         }
 
-        solving = true;
+        // The goals are shown after the board: a collectable that starts at the bottom is asked again then.
         if (GetGoalView() is not { goal: { } goal } goalView)
         {
             return;
         }
 
+        solving = true;
         if (goal.missingCountIncludingQueued > 0)
         {
             contentAnimator.Speed = 0;
