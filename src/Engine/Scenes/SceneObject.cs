@@ -114,8 +114,7 @@ public sealed class SceneObject
         private set
         {
             isDestroyed = value;
-            PoseVersion++;
-            World.ActivationChanged();
+            ActivationChanged();
         }
     }
 
@@ -145,8 +144,7 @@ public sealed class SceneObject
             localPosition = value;
             if (moved)
             {
-                PoseVersion++;
-                World.HitLayoutChanged(this);
+                TransformChanged();
             }
         }
     }
@@ -160,8 +158,7 @@ public sealed class SceneObject
             localScale = value;
             if (moved)
             {
-                PoseVersion++;
-                World.HitLayoutChanged(this);
+                TransformChanged();
             }
         }
     }
@@ -176,8 +173,7 @@ public sealed class SceneObject
             localRotation = value;
             if (moved)
             {
-                PoseVersion++;
-                World.HitLayoutChanged(this);
+                TransformChanged();
             }
         }
     }
@@ -190,6 +186,20 @@ public sealed class SceneObject
     internal int PoseVersion { get; private set; }
 
     internal void PoseChanged() => PoseVersion++;
+
+    /// <summary>A moved, scaled or turned object has a new pose, and may lie under the pointer or leave it.</summary>
+    private void TransformChanged()
+    {
+        PoseVersion++;
+        World.HitLayoutChanged(this);
+    }
+
+    /// <summary>An object switched on or off, or ended: a new pose, and the world's active sets change.</summary>
+    private void ActivationChanged()
+    {
+        PoseVersion++;
+        World.ActivationChanged();
+    }
 
     /// <summary>The <see cref="World.HitWalk"/> that reached this object last.</summary>
     internal int HitWalk { get; set; }
@@ -353,8 +363,7 @@ public sealed class SceneObject
     internal void SetActiveSilently(bool active)
     {
         activeSelf = active;
-        PoseVersion++;
-        World.ActivationChanged();
+        ActivationChanged();
     }
 
     // ---- activation ----
@@ -368,8 +377,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
-        PoseVersion++;
-        World.ActivationChanged();
+        ActivationChanged();
         World.Lifecycle.OnActiveChanged(this, wasActive);
     }
 

@@ -14,8 +14,7 @@ public sealed class PlayLogTests(ITestOutputHelper output)
     public void A_hundred_thousand_frames_of_play_keep_the_log_small_and_the_console_quiet()
     {
         // A plain level as shipped, with a goal too large to reach: play goes on, buying moves each time they run out.
-        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level0008.json"));
-        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", Regex.Replace(shipped, "(\"type\": \"Color\", \"requiredCount\": )\\d+", "${1}99999"));
+        using var resources = ResourceFolder.CopyOfShipped().Rewrite("Levels/Level0008.json", level => Regex.Replace(level, "(\"type\": \"Color\", \"requiredCount\": )\\d+", "${1}99999"));
         using var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path);
         var level = game.StartLevel();
         Currency.coins.value = 1_000_000;

@@ -34,5 +34,12 @@ public sealed class ResourceFolder : IDisposable
         return this;
     }
 
+    /// <summary>Rewrites a resource file of the folder with <paramref name="change"/> of its text.</summary>
+    public ResourceFolder Rewrite(string relativePath, Func<string, string> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        return Write(relativePath, change(File.ReadAllText(System.IO.Path.Combine(folder.FullName, relativePath))));
+    }
+
     public void Dispose() => folder.Delete(recursive: true);
 }

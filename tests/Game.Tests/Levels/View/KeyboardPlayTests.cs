@@ -42,8 +42,7 @@ public class KeyboardPlayTests
     public void A_whole_level_is_won_with_the_arrows_and_enter_alone()
     {
         // The shipped level is tight for a player who plans; the tapper here only picks groups, so it gets moves to spare.
-        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level0008.json"));
-        using var resources = ResourceFolder.CopyOfShipped().Write("Levels/Level0008.json", Regex.Replace(shipped, "\"totalMovesCount\": \\d+", "\"totalMovesCount\": 40"));
+        using var resources = ResourceFolder.CopyOfShipped().Rewrite("Levels/Level0008.json", level => Regex.Replace(level, "\"totalMovesCount\": \\d+", "\"totalMovesCount\": 40"));
         using var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path);
         var level = game.StartLevel();
 
