@@ -59,6 +59,23 @@ public class TuningTests
         Assert.Equal(0.0, MovesTuner.HighestTightWinRate(Tally(), 40));
     }
 
+    public static TheoryData<string, int[], bool, bool> Shortenable => new()
+    {
+        // name, wins' moves left at 40 moves (of 100 playouts), marked hard, whether the board must change; the band is 60-80 %.
+        { "tight at 70 % with fewer moves", Spread(20, 29, 10), false, false },
+        { "in the band but never tight", Spread(0, 39, 2), false, true },
+        { "too hard and slack", Spread(10, 19, 4), false, true },
+        { "too hard but tight: more moves come first", Spread(0, 1, 20), false, false },
+        { "hard: no limit to keep", Spread(0, 39, 2), true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shortenable))]
+    public void A_board_changes_only_when_no_number_of_moves_can_make_it_tight_in_its_band(string name, int[] movesLeftOfWins, bool hard, bool shorter)
+    {
+        Assert.True(MovesTuner.NeedsShorter(Tally(movesLeftOfWins), 40, new WinRateBand(0.6, 0.8), hard) == shorter, name);
+    }
+
     public static TheoryData<string, int[], bool, int> Picks => new()
     {
         // name, wins' moves left at 40 moves (of 100 playouts), marked hard, next moves; the band is 60-80 %.
@@ -140,6 +157,17 @@ public class TuningTests
             LevelText(["g _:du g _", "_ _ _ _:du", "_ x _ _", "_:s(2) _ _:du x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK)
         },
         {
+            // A box written without hits has five; an ice keeps the tile frozen in it.
+            "boxes and ice a goal counts take one hit fewer, down to one",
+            LevelText(["_:m(3) _:m _:m(1) _", "_:ic(2) _:ic(3,_:co) _:ic _", "_ _ _ _"], "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }"),
+            LevelText(["_:m(2) _:m(4) _:m(1) _", "_:ic(1) _:ic(2,_:co) _:ic _", "_ _ _ _"], "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }")
+        },
+        {
+            "a box no goal counts keeps its layers",
+            LevelText(["_:m(3) _", "_ _", "_ _"], "{ \"type\": \"Ice\", \"requiredCount\": 1 }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Green\"", StringComparison.Ordinal),
+            null
+        },
+        {
             // The colour goal's colour stays.
             "with nothing else to shorten, it deals a colour fewer",
             LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }"),
@@ -154,7 +182,7 @@ public class TuningTests
 
     [Theory]
     [MemberData(nameof(Shortenings))]
-    public void A_level_is_made_shorter_to_win_by_its_goals_and_where_its_ducks_start(string name, string level, string? shorter)
+    public void A_level_is_made_shorter_to_win_by_its_goals_its_obstacles_and_where_its_ducks_start(string name, string level, string? shorter)
     {
         Assert.True(LevelReshaper.Shorter(level) == shorter, $"{name}: {LevelReshaper.Shorter(level)}");
     }

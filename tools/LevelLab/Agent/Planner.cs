@@ -12,11 +12,15 @@ namespace Orvanta.LevelLab.Agent;
 /// </summary>
 public sealed class Planner(ulong seed)
 {
-    /// <summary>Moves a rollout plays, the move tried included.</summary>
-    public const int DEPTH = 3;
+    /// <summary>
+    /// Moves a rollout plays, the move tried included. Deep enough to see a duck on a lone tile freed
+    /// by clearing beside it first; at three moves the planner put that off while its later rollout
+    /// moves seemed to do it anyway, and its slowest wins took twice its usual number of moves.
+    /// </summary>
+    public const int DEPTH = 6;
 
     /// <summary>Rollouts per move that makes the final round, each on its own deal.</summary>
-    public const int DEALS = 4;
+    public const int DEALS = 6;
 
     /// <summary>Moves that go on from the first deal to the others.</summary>
     public const int FINALISTS = 6;

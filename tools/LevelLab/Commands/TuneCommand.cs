@@ -55,7 +55,7 @@ public static class TuneCommand
                 var at = MovesTuner.Foretell(seen[level][current], current, current);
                 var next = MovesTuner.Next(current, band, hard, seen[level]);
                 // Shorter goals also raise the win rate at the same moves, so a level too hard and slack is shortened first.
-                var reshaped = !hard && MovesTuner.HighestTightWinRate(seen[level][current], current) < band.Low && Reshape(paths, checker, level);
+                var reshaped = MovesTuner.NeedsShorter(seen[level][current], current, band, hard) && Reshape(paths, checker, level);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level,5} {current,5} {at.WinRate,7:P1} {at.MedianMovesLeft,5:0.#} ({Reporting.PacingRules.MovesLeftLimit(current),4:0.#})  {band.Low:P0}-{band.High:P0}{(hard ? " hard" : "")}  {(reshaped ? "shorter to win" : next == current ? "" : next.ToString(CultureInfo.InvariantCulture))}"));
                 if (!band.Holds(at.WinRate))
                 {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Orvanta.Tessaloo.Levels.Model.Tiles;
 
 namespace Orvanta.LevelLab.Tuning;
 
@@ -11,9 +12,10 @@ namespace Orvanta.LevelLab.Tuning;
 /// is won with many moves to spare; a shorter one keeps within a handful. Every goal that counts more
 /// than one item asks for about a third fewer, a colour goal no fewer than five (the board may hold
 /// more balloons, ice or boxes than its goal asks); generators make ducks after about a third fewer
-/// tiles; and each duck and shell placed high starts lower, on a plain cell of its own column that
-/// does not stand on a blocking one. Once none of that is left, it deals one colour fewer. Nothing
-/// else in the file changes.
+/// tiles; each box and ice of a goal that takes more than one hit takes one fewer; and each duck and
+/// shell placed high starts lower, on a plain cell of its own column that does not stand on a
+/// blocking one. Once none of that is left, it deals one colour fewer. Nothing else in the file
+/// changes.
 /// </summary>
 public static partial class LevelReshaper
 {
@@ -42,8 +44,9 @@ public static partial class LevelReshaper
         var placedDucks = rows.Sum(r => r.Count(t => t.Contains("du", StringComparison.Ordinal)));
         // Generators make ducks only while fewer exist than the goal takes.
         var sooner = goals.Any(g => g.Type == "Duck" && g.Count > placedDucks) && SpawnInterval().IsMatch(text);
-        var lowered = Lower(rows);
-        if (!lowered && !sooner && counts.SequenceEqual(goals.Select(g => g.Count)))
+        var thinned = Thinner(rows, goals.Select(g => g.Type).ToHashSet());
+        var rowsChanged = Lower(rows) || thinned;
+        if (!rowsChanged && !sooner && counts.SequenceEqual(goals.Select(g => g.Count)))
         {
             return FewerColours(text, json.RootElement);
         }
@@ -60,7 +63,7 @@ public static partial class LevelReshaper
             shorter = SpawnInterval().Replace(shorter, m => m.Groups["name"].Value + Fewer(int.Parse(m.Groups["tiles"].Value, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
         }
 
-        return lowered ? RowsMember().Replace(shorter, _ => RowsText(rows), 1) : shorter;
+        return rowsChanged ? RowsMember().Replace(shorter, _ => RowsText(rows), 1) : shorter;
     }
 
     /// <summary>
@@ -114,6 +117,37 @@ public static partial class LevelReshaper
         return moved;
     }
 
+    /// <summary>
+    /// Takes a layer off each box and ice a goal counts that needs more than one hit: one item of a goal
+    /// that takes many hits spreads the moves a win needs as widely as many items. Whether any changed.
+    /// </summary>
+    private static bool Thinner(List<string[]> rows, HashSet<string?> goalTypes)
+    {
+        var thinned = false;
+        foreach (var row in rows)
+        {
+            for (var x = 0; x < row.Length; x++)
+            {
+                var match = Layered().Match(row[x]);
+                var kind = match.Groups["kind"].Value;
+                if (!match.Success || !goalTypes.Contains(kind == "m" ? "MultiBox" : "Ice"))
+                {
+                    continue;
+                }
+
+                // A box written without a count has the most layers.
+                var hits = match.Groups["hits"].Success ? int.Parse(match.Groups["hits"].Value, CultureInfo.InvariantCulture) : MultiBoxTile.MAX_COUNTER;
+                if (hits > 1)
+                {
+                    row[x] = "_:" + kind + "(" + (hits - 1).ToString(CultureInfo.InvariantCulture) + (match.Groups["rest"].Success ? match.Groups["rest"].Value : ")");
+                    thinned = true;
+                }
+            }
+        }
+
+        return thinned;
+    }
+
     private static bool IsDuckOrShell(string token) => token is "_:du" or "_:s" || token.StartsWith("_:s(", StringComparison.Ordinal);
 
     private static string RowsText(List<string[]> rows)
@@ -122,6 +156,10 @@ public static partial class LevelReshaper
         text.AppendJoin(",\n", rows.Select(r => "    \"" + string.Join(' ', r) + "\""));
         return text.Append("\n  ]").ToString();
     }
+
+    /// <summary>A box, with or without its hits, or an ice with its hits and perhaps the tile inside.</summary>
+    [GeneratedRegex(@"^_:(?:(?<kind>m)(?:\((?<hits>\d+)(?<rest>\)))?|(?<kind>ic)\((?<hits>\d+)(?<rest>[,)].*))$")]
+    private static partial Regex Layered();
 
     [GeneratedRegex(@"(?<name>""requiredCount""\s*:\s*)\d+")]
     private static partial Regex RequiredCount();

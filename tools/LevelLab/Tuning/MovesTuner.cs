@@ -54,6 +54,18 @@ public static class MovesTuner
     public static bool KeepsMovesLeft(Foretelling at, bool hard) => hard || at.MedianMovesLeft <= PacingRules.MovesLeftLimit(at.Moves);
 
     /// <summary>
+    /// Whether moves alone cannot bring a level into its band with its wins tight, so its board has to
+    /// change. Never for a hard level, nor for one too hard whose wins are already tight: more moves may
+    /// bring that one into its band, which its playouts cannot foretell.
+    /// </summary>
+    public static bool NeedsShorter(LevelTally tally, int moves, WinRateBand band, bool hard)
+    {
+        ArgumentNullException.ThrowIfNull(tally);
+        var at = Foretell(tally, moves, moves);
+        return !hard && !(at.WinRate < band.Low && KeepsMovesLeft(at, hard)) && HighestTightWinRate(tally, moves) < band.Low;
+    }
+
+    /// <summary>
     /// The highest win rate at which a level's wins would keep the moves-left limit, foretold from its
     /// playouts at <paramref name="moves"/> for every number up to that; 0 when none does.
     /// </summary>
