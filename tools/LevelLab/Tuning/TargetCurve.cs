@@ -9,6 +9,8 @@ namespace Orvanta.LevelLab.Tuning;
 /// </summary>
 public static class TargetCurve
 {
+    /// <summary>The first levels, which nearly every player wins.</summary>
+    public const int EASY_LEVELS = 10;
     public const int FIRST_HARD_LEVEL = 12;
     public const int HARD_EVERY = 6;
 
@@ -27,7 +29,7 @@ public static class TargetCurve
             return new WinRateBand(0.985, 1.0);
         }
 
-        if (level <= 10)
+        if (level <= EASY_LEVELS)
         {
             return new WinRateBand(0.93, 1.0);
         }
