@@ -43,7 +43,9 @@ public sealed class GameLoopTests
     [Fact]
     public void A_won_level_pays_its_bonus_once_gives_the_energy_back_and_home_shows_the_next_level()
     {
-        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel);
+        // Moves to spare, so some become bombs after the win.
+        using var resources = ResourceFolder.WithMoves(ShippedGame.PLAIN_LEVEL, 12);
+        using var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path);
         var level = game.StartLevel();
         Assert.Equal(ShippedGame.PLAIN_LEVEL, level.number);
         Assert.Equal(5, Currency.energy.value);

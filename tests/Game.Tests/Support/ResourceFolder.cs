@@ -22,6 +22,13 @@ public sealed class ResourceFolder : IDisposable
         return copy;
     }
 
+    /// <summary>
+    /// A copy of the shipped resources whose level <paramref name="level"/> gives <paramref name="moves"/>
+    /// moves: the shipped levels are tight for a player who plans, and a test's simple tapper needs moves to spare.
+    /// </summary>
+    public static ResourceFolder WithMoves(int level, int moves) =>
+        CopyOfShipped().Rewrite($"Levels/Level{level:0000}.json", text => System.Text.RegularExpressions.Regex.Replace(text, "\"totalMovesCount\": \\d+", "\"totalMovesCount\": " + moves.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
     /// <summary>Writes a resource file ("Translations/German.po"), creating its folders.</summary>
     public ResourceFolder Write(string relativePath, string text) => Write(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
 

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Orvanta.Engine.Input;
 using Orvanta.Tessaloo.Levels.Model;
 using Orvanta.Tessaloo.Levels.Model.Cells;
@@ -41,8 +40,7 @@ public class KeyboardPlayTests
     [Fact]
     public void A_whole_level_is_won_with_the_arrows_and_enter_alone()
     {
-        // The shipped level is tight for a player who plans; the tapper here only picks groups, so it gets moves to spare.
-        using var resources = ResourceFolder.CopyOfShipped().Rewrite("Levels/Level0008.json", level => Regex.Replace(level, "\"totalMovesCount\": \\d+", "\"totalMovesCount\": 40"));
+        using var resources = ResourceFolder.WithMoves(ShippedGame.PLAIN_LEVEL, 40);
         using var game = new ShippedGame(player: ShippedGame.AtPlainLevel, resourceFolder: resources.Path);
         var level = game.StartLevel();
 
