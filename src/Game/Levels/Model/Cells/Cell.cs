@@ -52,7 +52,7 @@ public abstract class Cell
     /// <summary>Outstanding <see cref="Block"/> calls.</summary>
     public int blockedCounter { get; private set; }
 
-    public virtual bool empty => heldTile == null;
+    public bool empty => heldTile == null;
 
     /// <summary>
     /// Reserved by a counted block, or, while the level is played, by a timed one. Set-up ignores
@@ -117,7 +117,7 @@ public abstract class Cell
     public bool Fall()
     {
         var falling = heldTile;
-        if (falling == null || blocked || falling.betweenCells || !falling.canFall)
+        if (falling == null || falling.betweenCells || blocked || !falling.canFall)
         {
             return false;
         }
@@ -134,7 +134,7 @@ public abstract class Cell
         }
 
         // An ordinary cell below that is about to be filled or freed: wait for it instead of sliding.
-        if (below is EmptyCell && (below.empty || below.tile!.betweenCells))
+        if (below is EmptyCell && (below.heldTile is not { } resting || resting.betweenCells))
         {
             return false;
         }
@@ -151,7 +151,9 @@ public abstract class Cell
     public bool FallTo(Cell? targetCell, bool isDiagonal)
     {
         var falling = heldTile;
-        if (falling == null || targetCell == null || !targetCell.acceptsTile)
+
+        // A cell holding a tile takes none, whatever its kind: the common answer is found without asking the kind.
+        if (falling == null || targetCell == null || targetCell.heldTile != null || !targetCell.acceptsTile)
         {
             return false;
         }
