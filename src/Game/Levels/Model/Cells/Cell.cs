@@ -128,7 +128,7 @@ public abstract class Cell
             return false;
         }
 
-        if (FallTo(below, false))
+        if (CanTake(below) && FallTo(below, false))
         {
             return true;
         }
@@ -139,10 +139,16 @@ public abstract class Cell
             return false;
         }
 
+        // The coin is tossed whether or not a side is free: the draws the game makes stay the same.
+        var right = below.cellRight;
+        var left = below.cellLeft;
         return GamePlatform.random.Range(0, 2) == 1
-            ? FallTo(below.cellRight, true) || FallTo(below.cellLeft, true)
-            : FallTo(below.cellLeft, true) || FallTo(below.cellRight, true);
+            ? (CanTake(right) && FallTo(right, true)) || (CanTake(left) && FallTo(left, true))
+            : (CanTake(left) && FallTo(left, true)) || (CanTake(right) && FallTo(right, true));
     }
+
+    /// <summary>What <see cref="FallTo"/> turns down first, asked without the call: every tile on the board asks it in every frame.</summary>
+    private static bool CanTake(Cell? target) => target is { heldTile: null };
 
     /// <summary>
     /// Moves the held tile into the target if it accepts it. Diagonal slides only fill cells that
