@@ -32,7 +32,9 @@ public static class LegalActions
         }
 
         var level = harness.level;
-        var grouped = new HashSet<Cell>();
+        // Indexed by slot: the moves are listed every few frames, and most tiles belong to no group.
+        var grouped = new bool[Level.HEIGHT * Level.EXTENDED_WIDTH];
+        var group = new OrderedSet<Cell>();
         foreach (var row in level.matrix)
         {
             foreach (var slot in row)
@@ -44,18 +46,18 @@ public static class LegalActions
 
                 switch (cell.tile)
                 {
-                    case ColorTile when !grouped.Contains(cell):
+                    case ColorTile when !grouped[Slot(cell)]:
                         // The tap's own group, found as the move the tap makes finds it, without making the move.
-                        var group = new OrderedSet<Cell>();
+                        group.Clear();
                         SolveColorGroupMove.FindGroup(cell, group);
                         foreach (var member in group)
                         {
-                            grouped.Add(member);
+                            grouped[Slot(member)] = true;
                         }
 
                         if (group.Count > 1)
                         {
-                            actions.Add(new BoardAction(ActionKind.Group, cell, null, group));
+                            actions.Add(new BoardAction(ActionKind.Group, cell, null, new OrderedSet<Cell>(group)));
                         }
 
                         break;
@@ -107,6 +109,8 @@ public static class LegalActions
 
         return actions;
     }
+
+    private static int Slot(Cell cell) => (cell.position.y * Level.EXTENDED_WIDTH) + cell.position.x;
 
     /// <summary>What <see cref="LevelPlayHarness.CanPress"/> answers once input is known to be accepted, as it is while the moves are listed.</summary>
     private static bool Pressable(Cell cell) => !cell.blocked && cell.tile is { betweenCells: false };
