@@ -58,7 +58,7 @@ public abstract class Cell
     /// Reserved by a counted block, or, while the level is played, by a timed one. Set-up ignores
     /// time, so the board fills without waiting.
     /// </summary>
-    public bool blocked => blockedCounter > 0 || (blockedUntil != double.NegativeInfinity && level.state == Level.State.Running && GamePlatform.time <= blockedUntil);
+    public bool blocked => BlockedAt(double.NaN);
 
     public virtual bool affectedByBomb => false;
 
@@ -114,10 +114,13 @@ public abstract class Cell
     /// Moves the held tile one cell down, or diagonally down where something other than an ordinary
     /// cell is below; answers whether it moved.
     /// </summary>
-    public bool Fall()
+    public bool Fall() => Fall(double.NaN);
+
+    /// <summary>As <see cref="Fall()"/>, with the engine time <paramref name="now"/> read once for the whole board's step (NaN: read here).</summary>
+    internal bool Fall(double now)
     {
         var falling = heldTile;
-        if (falling == null || falling.betweenCells || blocked || !falling.canFall)
+        if (falling == null || falling.betweenCells || BlockedAt(now) || !falling.canFall)
         {
             return false;
         }
@@ -146,6 +149,10 @@ public abstract class Cell
             ? (CanTake(right) && FallTo(right, true)) || (CanTake(left) && FallTo(left, true))
             : (CanTake(left) && FallTo(left, true)) || (CanTake(right) && FallTo(right, true));
     }
+
+    /// <summary><see cref="blocked"/> at engine time <paramref name="now"/>; NaN reads the time, and only a timed block asks for it.</summary>
+    private bool BlockedAt(double now) =>
+        blockedCounter > 0 || (blockedUntil != double.NegativeInfinity && level.state == Level.State.Running && (double.IsNaN(now) ? GamePlatform.time : now) <= blockedUntil);
 
     /// <summary>What <see cref="FallTo"/> turns down first, asked without the call: every tile on the board asks it in every frame.</summary>
     private static bool CanTake(Cell? target) => target is { heldTile: null };
