@@ -162,6 +162,9 @@ public sealed class Level
         }
     }
 
+    /// <summary>The slots of row <paramref name="y"/>, the column of holes included; a slot may be empty.</summary>
+    public ReadOnlySpan<Cell?> Row(int y) => slots[y];
+
     /// <summary>The ordinary playing cells, in <see cref="allCells"/> order.</summary>
     public IEnumerable<EmptyCell> allEmptyCells => allCells.OfType<EmptyCell>();
 
