@@ -21,26 +21,22 @@ internal static class ObjectCopier
     [ThreadStatic]
     private static Dictionary<object, object>? spareMap;
 
-    // The components copied, in the order they were made, each with its copier: the settings are
-    // copied once the whole tree is there, without looking the copier up again.
-    [ThreadStatic]
-    private static List<(Component Source, Component Clone, ComponentCopier Copier)>? spareMade;
-
     public static SceneObject Copy(SceneObject original, SceneObject? parent)
     {
         var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var made = spareMade ?? [];
-        (spareMap, spareMade) = (null, null);
+        spareMap = null;
         var world = parent?.World ?? original.World;
-        var root = CopyTree(original, null, world, map, made);
-        foreach (var (source, clone, copier) in made)
+        var root = CopyTree(original, null, world, map);
+        foreach (var (from, to) in map)
         {
-            copier.CopySettings(source, clone, map);
+            if (from is Component source)
+            {
+                CopierOf(source.GetType()).CopySettings(source, (Component)to, map);
+            }
         }
 
         map.Clear();
-        made.Clear();
-        (spareMap, spareMade) = (map, made);
+        spareMap = map;
         root.AttachDetachedCopy(parent);
         world.Lifecycle.OnActiveChanged(root, wasActive: false);
         return root;
@@ -48,7 +44,7 @@ internal static class ObjectCopier
 
     private static ComponentCopier CopierOf(Type type) => Copiers.GetOrAdd(type, static t => new ComponentCopier(t));
 
-    private static SceneObject CopyTree(SceneObject source, SceneObject? copyParent, World world, Dictionary<object, object> map, List<(Component, Component, ComponentCopier)> made)
+    private static SceneObject CopyTree(SceneObject source, SceneObject? copyParent, World world, Dictionary<object, object> map)
     {
         var copy = SceneObject.CreateDetached(source.Name, world);
         copy.SetActiveSilently(source.ActiveSelf);
@@ -67,12 +63,10 @@ internal static class ObjectCopier
                 continue;
             }
 
-            var copier = CopierOf(component.GetType());
-            var clone = copier.Create();
+            var clone = CopierOf(component.GetType()).Create();
             clone.SetEnabledSilently(component.Enabled);
             copy.AddComponentDuringCopy(clone);
             map[component] = clone;
-            made.Add((component, clone, copier));
         }
 
         var children = source.ChildList;
@@ -80,7 +74,7 @@ internal static class ObjectCopier
         {
             if (!children[i].IsDestroyed)
             {
-                CopyTree(children[i], copy, world, map, made);
+                CopyTree(children[i], copy, world, map);
             }
         }
 
