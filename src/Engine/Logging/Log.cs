@@ -8,7 +8,9 @@ namespace Orvanta.Engine.Logging;
 public static class Log
 {
     private static readonly Lock Gate = new();
-    private static readonly List<ILogSink> Sinks = [];
+
+    // Replaced, never changed, so a line is written without taking the lock: the game logs in every frame.
+    private static ILogSink[] sinks = [];
 
     /// <summary>Raised for every line: the message, the stack trace (empty for plain lines) and the level.</summary>
     public static event Action<string, string, LogLevel>? MessageLogged;
@@ -32,7 +34,7 @@ public static class Log
     {
         lock (Gate)
         {
-            Sinks.Add(sink);
+            sinks = [.. sinks, sink];
         }
     }
 
@@ -40,19 +42,17 @@ public static class Log
     {
         lock (Gate)
         {
-            Sinks.Remove(sink);
+            var index = Array.IndexOf(sinks, sink);
+            if (index >= 0)
+            {
+                sinks = [.. sinks[..index], .. sinks[(index + 1)..]];
+            }
         }
     }
 
     private static void Write(LogLevel level, string message, string stackTrace)
     {
-        ILogSink[] sinks;
-        lock (Gate)
-        {
-            sinks = [.. Sinks];
-        }
-
-        foreach (var sink in sinks)
+        foreach (var sink in Volatile.Read(ref sinks))
         {
             sink.Write(level, message, stackTrace);
         }

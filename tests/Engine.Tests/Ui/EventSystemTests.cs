@@ -138,6 +138,31 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_target_is_hit_where_it_is_now_after_it_or_its_parent_moves_or_the_screen_changes()
+    {
+        var holder = UiFixture.Box(canvas, "Holder", 0, 0, 1000, 1000);
+        var (button, _) = UiFixture.Button(holder, "Moving", 100, 100);
+        var at = events.HitTest(new Vector2(150, 150));
+        Assert.Same(button.SceneObject, at?.SceneObject);
+        Assert.Same(at, events.HitTest(new Vector2(150, 150)));
+
+        holder.LocalPosition += new Vector3(300, 0, 0);
+        Assert.False(events.IsOverUi(new Vector2(150, 150)));
+        Assert.Same(button.SceneObject, events.HitTest(new Vector2(450, 150))?.SceneObject);
+
+        button.SceneObject.LocalPosition += new Vector3(0, 400, 0);
+        Assert.False(events.IsOverUi(new Vector2(450, 150)));
+        Assert.True(events.IsOverUi(t.ScreenPointOf(button.SceneObject)));
+
+        var before = t.ScreenPointOf(button.SceneObject);
+        t.World.Screen.Width *= 2;
+        t.World.Screen.Height *= 2;
+        var after = t.ScreenPointOf(button.SceneObject);
+        Assert.NotEqual(before, after);
+        Assert.True(events.IsOverUi(after));
+    }
+
+    [Fact]
     public void Fingers_are_independent_and_report_whether_they_are_over_the_ui()
     {
         var (a, aClicks) = UiFixture.Button(canvas, "A", 100, 100);

@@ -3,6 +3,7 @@ using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Moves;
 using Orvanta.Tessaloo.Levels.Model.Tiles;
 using Orvanta.Tessaloo.Levels.View.Harness;
+using Orvanta.Tessaloo.Shared.Model.Utils;
 
 namespace Orvanta.LevelLab.Agent;
 
@@ -31,40 +32,47 @@ public static class LegalActions
         }
 
         var level = harness.level;
-        var grouped = new HashSet<Cell>();
-        foreach (var cell in level.allEmptyCells)
+        // Indexed by slot: the moves are listed every few frames, and most tiles belong to no group.
+        var grouped = new bool[Level.HEIGHT * Level.EXTENDED_WIDTH];
+        var group = new OrderedSet<Cell>();
+        foreach (var row in level.matrix)
         {
-            if (!harness.CanPress(cell))
+            foreach (var slot in row)
             {
-                continue;
-            }
+                if (slot is not EmptyCell cell || !Pressable(cell))
+                {
+                    continue;
+                }
 
-            switch (cell.tile)
-            {
-                case ColorTile when !grouped.Contains(cell):
-                    var group = new SolveColorGroupMove(level, Move.Reason.Tap, cell, null);
-                    foreach (var member in group.targetCells)
-                    {
-                        grouped.Add(member);
-                    }
-
-                    if (!group.invalid)
-                    {
-                        actions.Add(new BoardAction(ActionKind.Group, cell, null, group.targetCells));
-                    }
-
-                    break;
-                case BombTile bomb:
-                    actions.Add(new BoardAction(ActionKind.Bomb, cell, null, Reach(level, cell, null)));
-                    foreach (var neighbour in new[] { cell.cellRight, cell.cellAbove })
-                    {
-                        if (neighbour is { tile: BombTile } && harness.CanPress(neighbour) && bomb.CanBeSwappedWith(neighbour))
+                switch (cell.tile)
+                {
+                    case ColorTile when !grouped[Slot(cell)]:
+                        // The tap's own group, found as the move the tap makes finds it, without making the move.
+                        group.Clear();
+                        SolveColorGroupMove.FindGroup(cell, group);
+                        foreach (var member in group)
                         {
-                            actions.Add(new BoardAction(ActionKind.Combination, cell, neighbour, Reach(level, neighbour, cell)));
+                            grouped[Slot(member)] = true;
                         }
-                    }
 
-                    break;
+                        if (group.Count > 1)
+                        {
+                            actions.Add(new BoardAction(ActionKind.Group, cell, null, new OrderedSet<Cell>(group)));
+                        }
+
+                        break;
+                    case BombTile bomb:
+                        actions.Add(new BoardAction(ActionKind.Bomb, cell, null, Reach(level, cell, null)));
+                        foreach (var neighbour in new[] { cell.cellRight, cell.cellAbove })
+                        {
+                            if (neighbour is { tile: BombTile } && Pressable(neighbour) && bomb.CanBeSwappedWith(neighbour))
+                            {
+                                actions.Add(new BoardAction(ActionKind.Combination, cell, neighbour, Reach(level, neighbour, cell)));
+                            }
+                        }
+
+                        break;
+                }
             }
         }
 
@@ -83,14 +91,14 @@ public static class LegalActions
         var actions = new List<BoardAction>();
         foreach (var cell in from ?? level.allEmptyCells.ToArray<Cell>())
         {
-            if (!harness.CanPress(cell) || cell.tile is not BombTile bomb)
+            if (!Pressable(cell) || cell.tile is not BombTile bomb)
             {
                 continue;
             }
 
             foreach (var neighbour in new[] { cell.cellLeft, cell.cellRight, cell.cellBelow, cell.cellAbove })
             {
-                if (neighbour != null && harness.CanPress(neighbour) && bomb.CanBeSwappedWith(neighbour) && (to == null || to.Contains(neighbour)))
+                if (neighbour != null && Pressable(neighbour) && bomb.CanBeSwappedWith(neighbour) && (to == null || to.Contains(neighbour)))
                 {
                     actions.Add(neighbour.tile is BombTile
                         ? new BoardAction(ActionKind.Combination, cell, neighbour, Reach(level, neighbour, cell))
@@ -101,6 +109,11 @@ public static class LegalActions
 
         return actions;
     }
+
+    private static int Slot(Cell cell) => (cell.position.y * Level.EXTENDED_WIDTH) + cell.position.x;
+
+    /// <summary>What <see cref="LevelPlayHarness.CanPress"/> answers once input is known to be accepted, as it is while the moves are listed.</summary>
+    private static bool Pressable(Cell cell) => !cell.blocked && cell.tile is { betweenCells: false };
 
     /// <summary>The cells a bomb move on <paramref name="cell"/> (dragged from <paramref name="dragged"/>) reaches.</summary>
     private static IReadOnlyCollection<Cell> Reach(Level level, Cell cell, Cell? dragged)

@@ -4,9 +4,11 @@ using Orvanta.Engine;
 using Orvanta.Engine.Time;
 using Orvanta.Tessaloo.Game.View;
 using Orvanta.Tessaloo.Levels.Model;
+using Orvanta.Tessaloo.Levels.Model.Jsons;
 using Orvanta.Tessaloo.Levels.View;
 using Orvanta.Tessaloo.Levels.View.Harness;
 using Orvanta.Tessaloo.Shared.Model.Currencies;
+using Orvanta.Tessaloo.Shared.Platform;
 using Orvanta.Tessaloo.Tutorials.View;
 
 namespace Orvanta.LevelLab.Playing;
@@ -35,6 +37,14 @@ public sealed class PlaySession : IDisposable
 
     private readonly World world;
 
+    // Each playout saves the energy and the level's statistics; nothing reads the lab's file back
+    // while the session plays, so it is written once, when the session ends.
+    private readonly IDisposable heldSaves;
+
+    // A level's file is read once a session: the levels do not change while it plays, and a level is
+    // built from its record anew for every playout, so each starts from a fresh board all the same.
+    private readonly Dictionary<int, LevelJson> levelFiles = [];
+
     /// <summary>A session in <paramref name="world"/> (made by <see cref="CreateWorld"/>), or headless in a world of its own.</summary>
     public PlaySession(World? world = null)
     {
@@ -48,6 +58,7 @@ public sealed class PlaySession : IDisposable
         }
 
         this.world = world;
+        heldSaves = GamePlatform.preferences.HoldFlushes();
         levelView = LevelScene.BuildAlone(world);
         tutorials = TutorialsScene.Build(world);
         world.Frame();
@@ -85,7 +96,17 @@ public sealed class PlaySession : IDisposable
         var progress = LevelProgress.FindOrInitializeByLevelNumber(levelNumber);
         progress.lostCount = 0;
         progress.Save();
-        var level = LevelLoader.LoadLevel(levelNumber, initialize: true);
+        Level level;
+        if (levelFiles.TryGetValue(levelNumber, out var levelJson))
+        {
+            level = LevelLoader.LoadLevel(levelJson, levelNumber, initialize: true);
+        }
+        else
+        {
+            level = LevelLoader.LoadLevel(levelNumber, initialize: true);
+            levelFiles[levelNumber] = level.levelJson;
+        }
+
         var harness = new LevelPlayHarness(world, levelView, level);
         GameView.RaiseBeforePlay(level);
         harness.Play();
@@ -130,7 +151,7 @@ public sealed class PlaySession : IDisposable
         return new PlayoutResult(levelNumber, index, seed, OutcomeOf(level), level.remainingMovesCount, level.goals.Sum(g => Math.Max(0, g.missingCount)), frame, gestures);
     }
 
-    /// <summary>Destroys the scene, so its views let go of the model's events before another world starts.</summary>
+    /// <summary>Destroys the scene, so its views let go of the model's events before another world starts, and saves what the playouts changed.</summary>
     public void Dispose()
     {
         foreach (var scene in world.Scenes.ToArray())
@@ -139,6 +160,7 @@ public sealed class PlaySession : IDisposable
         }
 
         world.Frame();
+        heldSaves.Dispose();
     }
 
     /// <summary>A reshuffle is not an end: the game reshuffles the board and play goes on.</summary>

@@ -154,11 +154,7 @@ public sealed class EventSystem : Component
         }
 
         var world = World;
-        var sight = new HoverSight(
-            position,
-            world.HitLayoutVersion,
-            Camera.Main(world) is { } camera ? (camera.WorldToScreenMatrix(), camera.SceneObject.Position.Z) : default,
-            new Vector2(world.Screen.Width, world.Screen.Height));
+        var sight = new HoverSight(position, UiHitTester.SightOf(world));
 
         // The touches and the wheel have refreshed the hits already.
         if (input.Touches.Count == 0 && input.Scroll == 0)
@@ -176,7 +172,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>Everything the hovered button depends on: the same sight shows the same button.</summary>
-    private readonly record struct HoverSight(Vector2 Pointer, int HitLayout, (Matrix4x4 View, float Depth) Camera, Vector2 Screen);
+    private readonly record struct HoverSight(Vector2 Pointer, UiHitTester.Sight Hits);
 
     private void SetHovered(Button? button)
     {

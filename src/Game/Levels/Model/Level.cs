@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.InteropServices;
+using Orvanta.Engine;
 using Orvanta.Engine.Logging;
 using Orvanta.Tessaloo.Levels.Model.Cells;
 using Orvanta.Tessaloo.Levels.Model.Goals;
@@ -161,6 +162,9 @@ public sealed class Level
         }
     }
 
+    /// <summary>The slots of row <paramref name="y"/>, the column of holes included; a slot may be empty.</summary>
+    public ReadOnlySpan<Cell?> Row(int y) => slots[y];
+
     /// <summary>The ordinary playing cells, in <see cref="allCells"/> order.</summary>
     public IEnumerable<EmptyCell> allEmptyCells => allCells.OfType<EmptyCell>();
 
@@ -212,6 +216,9 @@ public sealed class Level
     public bool Fall()
     {
         fallId++;
+
+        // The clock stands still during the step: read once, not by every tile that may be blocked.
+        var now = state == State.Running && World.HasCurrent ? GamePlatform.time : double.NaN;
         var movedAny = false;
         bool moved;
         do
@@ -221,7 +228,7 @@ public sealed class Level
             {
                 for (var y = 1; y < HEIGHT; y++)
                 {
-                    if (slots[y][x] is { } cell && cell.Fall())
+                    if (slots[y][x] is { } cell && cell.Fall(now))
                     {
                         moved = true;
                     }

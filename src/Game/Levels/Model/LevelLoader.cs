@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Orvanta.Engine.Logging;
@@ -32,6 +33,12 @@ public static partial class LevelLoader
         ["Ice"] = () => new IceGoal(),
         ["MultiBox"] = () => new MultiBoxGoal(),
     };
+
+    /// <summary>
+    /// The entries of every row that has filled a board, by the row's text: each playout of a level
+    /// builds a fresh board from the same rows, and reading a row's syntax cost more than building its cells.
+    /// </summary>
+    private static readonly ConcurrentDictionary<string, (string CellType, string TileSpec)[]> ParsedRows = new(StringComparer.Ordinal);
 
     /// <summary>Raised at the end of every <see cref="LoadLevel(int, bool)"/> with the new level.</summary>
     [field: ResetBetweenRuns]
@@ -70,7 +77,24 @@ public static partial class LevelLoader
     /// </summary>
     public static void SetRow(Level level, int y, string row)
     {
+        ArgumentNullException.ThrowIfNull(row);
+        if (ParsedRows.TryGetValue(row, out var parsed))
+        {
+            for (var i = 0; i < parsed.Length; i++)
+            {
+                var cell = CellFactory.InstantiateByShortType(parsed[i].CellType);
+                level.SetCell(new BoardPosition(i, y), cell);
+                if (parsed[i].TileSpec.Length > 0)
+                {
+                    cell.tile = InstantiateTile(level, parsed[i].TileSpec);
+                }
+            }
+
+            return;
+        }
+
         var entries = Whitespace().Split(row);
+        var read = new (string CellType, string TileSpec)[entries.Length];
         for (var i = 0; i < entries.Length; i++)
         {
             var entry = entries[i].Trim();
@@ -83,6 +107,7 @@ public static partial class LevelLoader
             var cell = CellFactory.InstantiateByShortType(match.Groups[1].Value);
             level.SetCell(new BoardPosition(i, y), cell);
             var tileSpec = match.Groups[5].Value;
+            read[i] = (match.Groups[1].Value, tileSpec);
             if (tileSpec.Length == 0)
             {
                 continue;
@@ -101,6 +126,9 @@ public static partial class LevelLoader
         {
             throw new InvalidDataException("Row '" + row + "' has " + entries.Length + " entries; every row needs " + Level.WIDTH);
         }
+
+        // Only a row that filled a board is kept: its entries can be read again without a fault.
+        ParsedRows.TryAdd(row, read);
     }
 
     /// <summary>A tile from its entry: a short code with an optional options text in parentheses.</summary>
@@ -204,8 +232,9 @@ public static partial class LevelLoader
             throw new InvalidDataException(name + " is " + row.Length + " characters long; a row is at most " + MAX_ROW_LENGTH + ": '" + LogText.Shorten(row) + "'");
         }
 
-        // White space at either end is an empty entry, which the row's own syntax check names.
-        var entries = Whitespace().Split(row.Trim()).Length;
+        // White space at either end is an empty entry, which the row's own syntax check names. A row
+        // read before has filled a board's eight slots, so its entries need no count.
+        var entries = ParsedRows.ContainsKey(row) ? Level.WIDTH : Whitespace().Split(row.Trim()).Length;
         if (entries != Level.WIDTH)
         {
             throw new InvalidDataException(name + " has " + entries + (entries == 1 ? " entry" : " entries") + "; every row needs " + Level.WIDTH + ": '" + LogText.Shorten(row) + "'");

@@ -78,6 +78,36 @@ public class LevelLoaderTests
         void OnLoaded(Level level) => loaded = level;
     }
 
+    [Fact]
+    public void A_row_read_before_builds_the_same_fresh_cells_and_tiles_and_a_faulty_row_fails_every_time()
+    {
+        using var resources = new ResourceFolder();
+        using var board = new BoardContext(resourcesPath: resources.Path);
+        resources.Write("Levels/Level0009.json", File(["g g g g g g g g", .. Enumerable.Repeat(Row, 10), "_:co(Red) x _:b(Blue) _:ic(2,co(Blue)) _:m(3) _:s(2) _:du _:hb"]));
+        resources.Write("Levels/Level0010.json", File(Board("_ _ _ _:co(Pink) _ _ _ _")));
+        static string Shown(Level level) => string.Join(" ", level.allCells.Select(c => c.GetType().Name + ":" + c.tile switch
+        {
+            null => "-",
+            IceTile ice => "ice" + ice.remainingSolveCount + "(" + ((ColorTile)ice.blockedTile).color + ")",
+            ColorTile color => color.color.ToString(),
+            BalloonTile balloon => "balloon(" + balloon.color + ")",
+            var tile => tile.GetType().Name + tile.remainingSolveCount,
+        }));
+
+        var first = LevelLoader.LoadLevel(9, initialize: false);
+        var again = LevelLoader.LoadLevel(9, initialize: false);
+
+        Assert.Equal(Shown(first), Shown(again));
+        Assert.Contains("EmptyCell:ice2(Blue) EmptyCell:MultiBoxTile3 EmptyCell:ShellTile2", Shown(again), StringComparison.Ordinal);
+        Assert.All(first.allCells, c => Assert.NotSame(c, again.GetCell(c.position)));
+        Assert.All(first.allCells.Where(c => c.tile != null), c => Assert.NotSame(c.tile, again.GetCell(c.position)!.tile));
+        for (var read = 0; read < 2; read++)
+        {
+            var e = Assert.Throws<InvalidDataException>(() => LevelLoader.LoadLevel(10, initialize: false));
+            Assert.Contains("'Pink' is not a member of Color", e.Message, StringComparison.Ordinal);
+        }
+    }
+
     public static TheoryData<string, string> MalformedFiles => new()
     {
         { File(Board(" _ _ _ _ _ _ _ _")), "Entry 1 has invalid syntax: '' in row ' _ _ _ _ _ _ _ _'" },

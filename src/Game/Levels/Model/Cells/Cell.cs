@@ -52,13 +52,13 @@ public abstract class Cell
     /// <summary>Outstanding <see cref="Block"/> calls.</summary>
     public int blockedCounter { get; private set; }
 
-    public virtual bool empty => heldTile == null;
+    public bool empty => heldTile == null;
 
     /// <summary>
     /// Reserved by a counted block, or, while the level is played, by a timed one. Set-up ignores
     /// time, so the board fills without waiting.
     /// </summary>
-    public bool blocked => blockedCounter > 0 || (blockedUntil != double.NegativeInfinity && level.state == Level.State.Running && GamePlatform.time <= blockedUntil);
+    public bool blocked => BlockedAt(double.NaN);
 
     public virtual bool affectedByBomb => false;
 
@@ -114,10 +114,13 @@ public abstract class Cell
     /// Moves the held tile one cell down, or diagonally down where something other than an ordinary
     /// cell is below; answers whether it moved.
     /// </summary>
-    public bool Fall()
+    public bool Fall() => Fall(double.NaN);
+
+    /// <summary>As <see cref="Fall()"/>, with the engine time <paramref name="now"/> read once for the whole board's step (NaN: read here).</summary>
+    internal bool Fall(double now)
     {
         var falling = heldTile;
-        if (falling == null || blocked || falling.betweenCells || !falling.canFall)
+        if (falling == null || falling.betweenCells || BlockedAt(now) || !falling.canFall)
         {
             return false;
         }
@@ -128,21 +131,31 @@ public abstract class Cell
             return false;
         }
 
-        if (FallTo(below, false))
+        if (CanTake(below) && FallTo(below, false))
         {
             return true;
         }
 
         // An ordinary cell below that is about to be filled or freed: wait for it instead of sliding.
-        if (below is EmptyCell && (below.empty || below.tile!.betweenCells))
+        if (below is EmptyCell && (below.heldTile is not { } resting || resting.betweenCells))
         {
             return false;
         }
 
+        // The coin is tossed whether or not a side is free: the draws the game makes stay the same.
+        var right = below.cellRight;
+        var left = below.cellLeft;
         return GamePlatform.random.Range(0, 2) == 1
-            ? FallTo(below.cellRight, true) || FallTo(below.cellLeft, true)
-            : FallTo(below.cellLeft, true) || FallTo(below.cellRight, true);
+            ? (CanTake(right) && FallTo(right, true)) || (CanTake(left) && FallTo(left, true))
+            : (CanTake(left) && FallTo(left, true)) || (CanTake(right) && FallTo(right, true));
     }
+
+    /// <summary><see cref="blocked"/> at engine time <paramref name="now"/>; NaN reads the time, and only a timed block asks for it.</summary>
+    private bool BlockedAt(double now) =>
+        blockedCounter > 0 || (blockedUntil != double.NegativeInfinity && level.state == Level.State.Running && (double.IsNaN(now) ? GamePlatform.time : now) <= blockedUntil);
+
+    /// <summary>What <see cref="FallTo"/> turns down first, asked without the call: every tile on the board asks it in every frame.</summary>
+    private static bool CanTake(Cell? target) => target is { heldTile: null };
 
     /// <summary>
     /// Moves the held tile into the target if it accepts it. Diagonal slides only fill cells that
@@ -151,7 +164,9 @@ public abstract class Cell
     public bool FallTo(Cell? targetCell, bool isDiagonal)
     {
         var falling = heldTile;
-        if (falling == null || targetCell == null || !targetCell.acceptsTile)
+
+        // A cell holding a tile takes none, whatever its kind: the common answer is found without asking the kind.
+        if (falling == null || targetCell == null || targetCell.heldTile != null || !targetCell.acceptsTile)
         {
             return false;
         }

@@ -31,6 +31,9 @@ public sealed class ColorTile : Tile
         Color = 4,
     }
 
+    // Counted once: every tile dealt sizes its tallies by it.
+    private static readonly int ColorCount = Enum.GetValues<Color>().Length;
+
     public ColorTile(Level level)
         : base(level)
     {
@@ -59,8 +62,8 @@ public sealed class ColorTile : Tile
     /// </summary>
     public void AssignRandomColor()
     {
-        Span<int> counts = stackalloc int[Enum.GetValues<Color>().Length];
-        Span<Color> order = stackalloc Color[counts.Length];
+        Span<int> counts = stackalloc int[ColorCount];
+        Span<Color> order = stackalloc Color[ColorCount];
         var distinct = 0;
         foreach (var levelColor in level.colors)
         {
@@ -71,11 +74,15 @@ public sealed class ColorTile : Tile
             }
         }
 
-        foreach (var boardCell in level.allCells)
+        // Every tile dealt or made counts the board: by its rows, without walking the cells as a sequence.
+        for (var y = 0; y < Level.HEIGHT; y++)
         {
-            if (boardCell.tile is ColorTile other && other != this && counts[(int)other.color] > 0)
+            foreach (var boardCell in level.Row(y))
             {
-                counts[(int)other.color]++;
+                if (boardCell?.tile is ColorTile other && other != this && counts[(int)other.color] > 0)
+                {
+                    counts[(int)other.color]++;
+                }
             }
         }
 
