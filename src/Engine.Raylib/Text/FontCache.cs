@@ -25,6 +25,9 @@ internal sealed class FontCache(TextResources resources) : IDisposable
 
     public TimeSpan LoadingTime => loading.Elapsed;
 
+    /// <summary>How many atlases have been built so far.</summary>
+    public int LoadedCount { get; private set; }
+
     /// <summary>Makes sure every character of the list's text is in the atlases, reloading them at most once; true when they were.</summary>
     public bool Prepare(DrawList list)
     {
@@ -65,6 +68,7 @@ internal sealed class FontCache(TextResources resources) : IDisposable
         font = FontAtlas.Load(file, size, codepoints);
         RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         loading.Stop();
+        LoadedCount++;
         atlases[(asset, size)] = font;
         return font;
     }
