@@ -75,5 +75,9 @@ internal sealed class AtlasPage : IDisposable
         return (x + AtlasSlot.Gutter, y + AtlasSlot.Gutter);
     }
 
+    /// <summary>Gives back the place of a sprite added at <paramref name="x"/>, <paramref name="y"/> (where <see cref="Add"/> said it lies), for a later one.</summary>
+    public void Remove(int x, int y, int width, int height) =>
+        packer.Free(x - AtlasSlot.Gutter, y - AtlasSlot.Gutter, width + (2 * AtlasSlot.Gutter), height + (2 * AtlasSlot.Gutter));
+
     public void Dispose() => RaylibApi.UnloadTexture(Texture);
 }

@@ -293,6 +293,7 @@ public sealed class DesktopWindow : IDisposable
     private double Draw(int frame)
     {
         var start = clock.Elapsed.TotalSeconds;
+        sprites.ReleaseVacated();
         RaylibApi.BeginDrawing();
         renderer.Draw(drawList);
         mostDrawn = DrawCounts.Max(mostDrawn, renderer.LastFrame);
