@@ -2,14 +2,16 @@ namespace Orvanta.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Places rectangles in a square page in rows ("shelves"), each at a multiple of <see cref="Grid"/>
-/// pixels so that every mipmap level down to 1/<see cref="Grid"/> keeps them apart. Nothing is taken
-/// out again: a sprite rasterised larger takes a new place, and a full page makes way for a new one.
+/// pixels so that every mipmap level down to 1/<see cref="Grid"/> keeps them apart. A place given
+/// back (a sprite rasterised larger moves out of it) is taken again by a rectangle that fits it; a
+/// full page makes way for a new one.
 /// </summary>
 internal sealed class AtlasPacker(int size)
 {
     public const int Grid = 16;
 
     private readonly List<Shelf> shelves = [];
+    private readonly List<(int X, int Y, int Width, int Height)> freed = [];
 
     public int Size { get; } = size;
 
@@ -23,10 +25,21 @@ internal sealed class AtlasPacker(int size)
             return null;
         }
 
+        // A place given back that fits without wasting more than a third of it either way.
+        for (var i = 0; i < freed.Count; i++)
+        {
+            var place = freed[i];
+            if (Fits(place.Width, width) && Fits(place.Height, height))
+            {
+                freed.RemoveAt(i);
+                return (place.X, place.Y);
+            }
+        }
+
         // The lowest shelf that fits without wasting more than a third of its height.
         foreach (var shelf in shelves)
         {
-            if (shelf.Height >= height && shelf.Height * 2 <= height * 3 && shelf.Used + width <= Size)
+            if (Fits(shelf.Height, height) && shelf.Used + width <= Size)
             {
                 var x = shelf.Used;
                 shelf.Used += width;
@@ -43,6 +56,11 @@ internal sealed class AtlasPacker(int size)
         shelves.Add(new Shelf { Y = top, Height = height, Used = width });
         return (0, top);
     }
+
+    /// <summary>Gives back the place of a <paramref name="width"/> × <paramref name="height"/> rectangle at <paramref name="x"/>, <paramref name="y"/>, for a later one.</summary>
+    public void Free(int x, int y, int width, int height) => freed.Add((x, y, RoundUp(width), RoundUp(height)));
+
+    private static bool Fits(int room, int size) => room >= size && room * 2 <= size * 3;
 
     private static int RoundUp(int pixels) => (Math.Max(pixels, 1) + Grid - 1) / Grid * Grid;
 

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -10,15 +9,9 @@ namespace Orvanta.Engine.Raylib.Rendering;
 /// is written into its place with its own mipmap levels; the page uses no levels below those, where
 /// sprites would run into each other.
 /// </summary>
-internal sealed partial class AtlasPage : IDisposable
+internal sealed class AtlasPage : IDisposable
 {
     public const int Size = 1024;
-
-    private const uint Texture2D = 0x0DE1;
-    private const uint TextureMaxLevel = 0x813D;
-    private const uint Rgba = 0x1908;
-    private const int Rgba8 = 0x8058;
-    private const uint UnsignedByte = 0x1401;
 
     private readonly AtlasPacker packer = new(Size);
 
@@ -27,14 +20,14 @@ internal sealed partial class AtlasPage : IDisposable
         // Only the places sprites are written to are ever sampled, so the page starts unfilled: filling
         // it and making its levels on the CPU would cost tens of milliseconds for nothing.
         var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-        BindTexture(Texture2D, id);
+        Gl.BindTexture(Gl.Texture2D, id);
         for (var level = 1; level < AtlasSlot.Levels; level++)
         {
-            TexImage2D(Texture2D, level, Rgba8, Size >> level, Size >> level, 0, Rgba, UnsignedByte, null);
+            Gl.TexImage2D(Gl.Texture2D, level, Gl.Rgba8, Size >> level, Size >> level, 0, Gl.Rgba, Gl.UnsignedByte, null);
         }
 
-        TexParameteri(Texture2D, TextureMaxLevel, AtlasSlot.Levels - 1);
-        BindTexture(Texture2D, 0);
+        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMaxLevel, AtlasSlot.Levels - 1);
+        Gl.BindTexture(Gl.Texture2D, 0);
         Texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = AtlasSlot.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         RaylibApi.SetTextureFilter(Texture, TextureFilter.Trilinear);
         RaylibApi.SetTextureWrap(Texture, TextureWrap.Clamp);
@@ -56,12 +49,12 @@ internal sealed partial class AtlasPage : IDisposable
         try
         {
             AtlasSlot.Frame(rgba, width, height, level);
-            BindTexture(Texture2D, Texture.Id);
+            Gl.BindTexture(Gl.Texture2D, Texture.Id);
             for (var i = 0; i < AtlasSlot.Levels; i++)
             {
                 fixed (byte* pixels = level)
                 {
-                    TexSubImage2D(Texture2D, i, x >> i, y >> i, w >> i, h >> i, Rgba, UnsignedByte, pixels);
+                    Gl.TexSubImage2D(Gl.Texture2D, i, x >> i, y >> i, w >> i, h >> i, Gl.Rgba, Gl.UnsignedByte, pixels);
                 }
 
                 if (i + 1 < AtlasSlot.Levels)
@@ -71,7 +64,7 @@ internal sealed partial class AtlasPage : IDisposable
                 }
             }
 
-            BindTexture(Texture2D, 0);
+            Gl.BindTexture(Gl.Texture2D, 0);
         }
         finally
         {
@@ -82,18 +75,9 @@ internal sealed partial class AtlasPage : IDisposable
         return (x + AtlasSlot.Gutter, y + AtlasSlot.Gutter);
     }
 
+    /// <summary>Gives back the place of a sprite added at <paramref name="x"/>, <paramref name="y"/> (where <see cref="Add"/> said it lies), for a later one.</summary>
+    public void Remove(int x, int y, int width, int height) =>
+        packer.Free(x - AtlasSlot.Gutter, y - AtlasSlot.Gutter, width + (2 * AtlasSlot.Gutter), height + (2 * AtlasSlot.Gutter));
+
     public void Dispose() => RaylibApi.UnloadTexture(Texture);
-
-    // Raylib writes only a texture's first level into part of it; the levels below go through OpenGL itself.
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(uint target, uint texture);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(uint target, uint name, int value);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
-    private static unsafe partial void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, byte* pixels);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
-    private static unsafe partial void TexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, byte* pixels);
 }

@@ -20,6 +20,10 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<AtlasPage> pages = [];
+
+    /// <summary>Places in pages that sprites rasterised larger moved out of, given back once nothing drawn from them is pending.</summary>
+    private readonly List<(AtlasPage Page, int X, int Y, int Width, int Height)> vacated = [];
+
     private readonly Stopwatch rasterising = new();
 
     /// <summary>How many times art has been rasterised so far.</summary>
@@ -45,10 +49,13 @@ internal sealed class SpriteTextureCache : IDisposable
                 return entry.Texture;
             }
 
-            // A place in a page is not given back; the page fills up a little sooner.
             if (entry.Own)
             {
                 RaylibApi.UnloadTexture(new Texture2D { Id = entry.Texture.Id });
+            }
+            else
+            {
+                vacated.Add((entry.Page!, entry.X, entry.Y, entry.Width, entry.Height));
             }
         }
         else
@@ -70,7 +77,7 @@ internal sealed class SpriteTextureCache : IDisposable
             var pixels = Pixels(sprite, width, height);
             (entry.Width, entry.Height) = (width, height);
             entry.Own = width > AtlasMax || height > AtlasMax;
-            entry.Texture = (entry.Own ? new SpriteTexture(Upload(pixels, width, height), 0, 0, 1, 1) : Place(pixels, width, height)) with { Opaque = IsOpaque(pixels) };
+            entry.Texture = (entry.Own ? new SpriteTexture(Upload(pixels, width, height), 0, 0, 1, 1) : Place(entry, pixels, width, height)) with { Opaque = IsOpaque(pixels) };
             RasterisedCount++;
         }
         finally
@@ -79,24 +86,41 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
-    private SpriteTexture Place(byte[] pixels, int width, int height)
+    /// <summary>
+    /// Gives back the places sprites moved out of before this frame: the frames that drew from them are
+    /// on the screen, so new pixels there change nothing already drawn. Called before a frame is drawn.
+    /// </summary>
+    public void ReleaseVacated()
+    {
+        foreach (var (page, x, y, width, height) in vacated)
+        {
+            page.Remove(x, y, width, height);
+        }
+
+        vacated.Clear();
+    }
+
+    private SpriteTexture Place(Entry entry, byte[] pixels, int width, int height)
     {
         foreach (var candidate in pages)
         {
             if (candidate.Add(pixels, width, height) is var (x, y))
             {
-                return InPage(candidate, x, y, width, height);
+                return InPage(entry, candidate, x, y, width, height);
             }
         }
 
         var page = new AtlasPage();
         pages.Add(page);
         var (newX, newY) = page.Add(pixels, width, height) ?? throw new InvalidOperationException($"A {width}×{height} sprite does not fit an empty atlas page");
-        return InPage(page, newX, newY, width, height);
+        return InPage(entry, page, newX, newY, width, height);
     }
 
-    private static SpriteTexture InPage(AtlasPage page, int x, int y, int width, int height) =>
-        new(page.Texture.Id, (float)x / AtlasPage.Size, (float)y / AtlasPage.Size, (float)(x + width) / AtlasPage.Size, (float)(y + height) / AtlasPage.Size);
+    private static SpriteTexture InPage(Entry entry, AtlasPage page, int x, int y, int width, int height)
+    {
+        (entry.Page, entry.X, entry.Y) = (page, x, y);
+        return new(page.Texture.Id, (float)x / AtlasPage.Size, (float)y / AtlasPage.Size, (float)(x + width) / AtlasPage.Size, (float)(y + height) / AtlasPage.Size);
+    }
 
     private static bool IsOpaque(byte[] rgba)
     {
@@ -182,5 +206,10 @@ internal sealed class SpriteTextureCache : IDisposable
 
         /// <summary>A texture of its own, not a place in an atlas page.</summary>
         public bool Own;
+
+        /// <summary>The page it has a place in, and where in it the sprite lies.</summary>
+        public AtlasPage? Page;
+        public int X;
+        public int Y;
     }
 }

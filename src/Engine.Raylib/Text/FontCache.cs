@@ -25,6 +25,9 @@ internal sealed class FontCache(TextResources resources) : IDisposable
 
     public TimeSpan LoadingTime => loading.Elapsed;
 
+    /// <summary>How many atlases have been built so far.</summary>
+    public int LoadedCount { get; private set; }
+
     /// <summary>Makes sure every character of the list's text is in the atlases, reloading them at most once; true when they were.</summary>
     public bool Prepare(DrawList list)
     {
@@ -62,26 +65,12 @@ internal sealed class FontCache(TextResources resources) : IDisposable
 
         loading.Start();
         var codepoints = glyphs.ToArray();
-        // The file type only tells raylib it is an outline font; TrueType and OpenType load alike.
-        font = RaylibApi.LoadFontFromMemory(".ttf", file, size, codepoints, codepoints.Length);
+        font = FontAtlas.Load(file, size, codepoints);
         RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        DropGlyphImages(font);
         loading.Stop();
+        LoadedCount++;
         atlases[(asset, size)] = font;
         return font;
-    }
-
-    /// <summary>
-    /// Raylib keeps a copy of every glyph's pixels beside the atlas, for drawing text into images; text
-    /// is drawn from the atlas only, so the copies (megabytes at the larger sizes) go.
-    /// </summary>
-    private static unsafe void DropGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            RaylibApi.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
     }
 
     /// <summary>The characters the font has glyphs for; null for the built-in font, which draws its own stand-in.</summary>

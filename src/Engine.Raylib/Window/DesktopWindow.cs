@@ -53,6 +53,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Sprites to rasterise before they are first shown, in the order asked, each at the largest size asked for.</summary>
     private readonly Queue<Sprite> preparing = new();
     private readonly Dictionary<Sprite, Vector2> preparedSizes = new(ReferenceEqualityComparer.Instance);
+    private readonly HeapTrimming heapTrimming = new();
     private bool closed;
     private bool closeRequested;
     private string? nextScreenshotPath;
@@ -203,6 +204,11 @@ public sealed class DesktopWindow : IDisposable
             var presentTime = clock.Elapsed.TotalSeconds - presentStart;
             PrepareNext();
             audio.Feed();
+            if (heapTrimming.Due(clock.Elapsed.TotalSeconds, sprites.RasterisedCount + fonts.LoadedCount))
+            {
+                NativeHeap.Trim();
+            }
+
             var frameTime = clock.Elapsed.TotalSeconds - frameStart;
             recorder?.Record(frames, (frameTime - drawTime - presentTime) * 1000, drawTime * 1000, presentTime * 1000, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (frames == 1)
@@ -287,6 +293,7 @@ public sealed class DesktopWindow : IDisposable
     private double Draw(int frame)
     {
         var start = clock.Elapsed.TotalSeconds;
+        sprites.ReleaseVacated();
         RaylibApi.BeginDrawing();
         renderer.Draw(drawList);
         mostDrawn = DrawCounts.Max(mostDrawn, renderer.LastFrame);

@@ -30,6 +30,21 @@ public class AtlasTests
     }
 
     [Fact]
+    public void A_place_given_back_is_taken_again_by_one_rectangle_it_fits_without_wasting_much()
+    {
+        var packer = new AtlasPacker(256);
+        var first = packer.Place(96, 96)!.Value;
+        packer.Place(96, 96);
+
+        packer.Free(first.X, first.Y, 96, 96);
+
+        // More than a third of it would go unused: the small one goes elsewhere.
+        Assert.NotEqual(first, packer.Place(48, 48));
+        Assert.Equal(first, packer.Place(80, 80));
+        Assert.NotEqual(first, packer.Place(80, 80));
+    }
+
+    [Fact]
     public void A_slot_repeats_the_sprites_edges_in_its_frame()
     {
         // 2 × 1: red, then half-transparent blue.
