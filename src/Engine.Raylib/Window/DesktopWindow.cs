@@ -54,6 +54,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly Queue<Sprite> preparing = new();
     private readonly Dictionary<Sprite, Vector2> preparedSizes = new(ReferenceEqualityComparer.Instance);
     private readonly HeapTrimming heapTrimming = new();
+    private readonly StillCollection stillCollection = new();
     private bool closed;
     private bool closeRequested;
     private string? nextScreenshotPath;
@@ -189,6 +190,7 @@ public sealed class DesktopWindow : IDisposable
             else
             {
                 presentStart = clock.Elapsed.TotalSeconds;
+                KeepMemory(still: true);
 
                 // Raylib reads input only when a frame is drawn; a frame that is not drawn waits and reads it here.
                 // A plain sleep: raylib's own wait spins through its last part, a cost paid on every idle frame.
@@ -204,9 +206,9 @@ public sealed class DesktopWindow : IDisposable
             var presentTime = clock.Elapsed.TotalSeconds - presentStart;
             PrepareNext();
             audio.Feed();
-            if (heapTrimming.Due(clock.Elapsed.TotalSeconds, sprites.RasterisedCount + fonts.LoadedCount))
+            if (step.Draw)
             {
-                NativeHeap.Trim();
+                KeepMemory(still: false);
             }
 
             var frameTime = clock.Elapsed.TotalSeconds - frameStart;
@@ -223,6 +225,24 @@ public sealed class DesktopWindow : IDisposable
         Log.Info($"A frame drew at most {mostDrawn.Quads} quads with {mostDrawn.TextureChanges} texture changes and {mostDrawn.Overdraw:0.0}× overdraw");
         onShutdown?.Invoke();
         Dispose();
+    }
+
+    /// <summary>
+    /// The memory upkeep of a frame: the C heap trimmed after art was made, the young generation
+    /// collected after play allocated. Both wait for a frame whose picture stands still, which sleeps
+    /// anyway, so neither lengthens a frame of a move.
+    /// </summary>
+    private void KeepMemory(bool still)
+    {
+        if (heapTrimming.Due(clock.Elapsed.TotalSeconds, sprites.RasterisedCount + fonts.LoadedCount, still))
+        {
+            NativeHeap.Trim();
+        }
+
+        if (stillCollection.Due(still, GC.GetAllocatedBytesForCurrentThread()))
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        }
     }
 
     /// <summary>
