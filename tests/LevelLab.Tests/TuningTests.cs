@@ -143,59 +143,52 @@ public class TuningTests
 
     private const string DUCK = "{ \"type\": \"Duck\", \"requiredCount\": 1, \"spawnIntervalStart\": 15, \"spawnIntervalEnd\": 25 }";
 
-    public static TheoryData<string, string, int, string?> Shortenings => new()
+    public static TheoryData<string, string, string?> Shortenings => new()
     {
         {
             "count goals ask for about a third fewer, never below one nor a colour goal below five; a duck goal keeps its count, and generators make its ducks sooner",
             LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 20, \"color\": \"Red\" }", "{ \"type\": \"Color\", \"requiredCount\": 6, \"color\": \"Blue\" }", "{ \"type\": \"Ice\", \"requiredCount\": 2 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK),
-            LevelReshaper.FEWEST_COLOURS,
             LevelText(["_ _", "_ _", "_ _", "_ _"], "{ \"type\": \"Color\", \"requiredCount\": 14, \"color\": \"Red\" }", "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Blue\" }", "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }", DUCK.Replace("15", "10", StringComparison.Ordinal).Replace("25", "18", StringComparison.Ordinal))
         },
         {
             // Two rows down if that cell is plain, else one; never into the last two rows, nor onto a blocking cell.
             "ducks and shells start lower, in plain cells of their column",
             LevelText(["g _:du g _:du", "_:s(2) _ _:du _", "_ x _ _", "_ _ _ x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK),
-            LevelReshaper.FEWEST_COLOURS,
             LevelText(["g _:du g _", "_ _ _ _:du", "_ x _ _", "_:s(2) _ _:du x", "_ _ _ _", "_ _ _ _", "_ _ _ _"], DUCK)
         },
         {
             // A box written without hits has five; an ice keeps the tile frozen in it.
             "boxes and ice a goal counts take one hit fewer, down to one",
             LevelText(["_:m(3) _:m _:m(1) _", "_:ic(2) _:ic(3,_:co) _:ic _", "_ _ _ _"], "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }"),
-            LevelReshaper.FEWEST_COLOURS,
             LevelText(["_:m(2) _:m(4) _:m(1) _", "_:ic(1) _:ic(2,_:co) _:ic _", "_ _ _ _"], "{ \"type\": \"Ice\", \"requiredCount\": 1 }", "{ \"type\": \"MultiBox\", \"requiredCount\": 1 }")
         },
         {
             "a box no goal counts keeps its layers",
-            LevelText(["_:m(3) _", "_ _", "_ _"], "{ \"type\": \"Ice\", \"requiredCount\": 1 }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Green\"", StringComparison.Ordinal),
-            LevelReshaper.FEWEST_COLOURS,
+            LevelText(["_:m(3) _", "_ _", "_ _"], "{ \"type\": \"Ice\", \"requiredCount\": 1 }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\"", StringComparison.Ordinal),
             null
         },
         {
             // The colour goal's colour stays.
             "with nothing else to shorten, it deals a colour fewer",
             LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }"),
-            LevelReshaper.FEWEST_COLOURS,
             LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK, "{ \"type\": \"Color\", \"requiredCount\": 5, \"color\": \"Yellow\" }").Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Yellow\"", StringComparison.Ordinal)
         },
         {
-            "nothing is left to shorten at three colours after the easy levels",
+            "down to two colours",
             LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Green\"", StringComparison.Ordinal),
-            LevelReshaper.FewestColours(TargetCurve.EASY_LEVELS + 1),
-            null
+            LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\"", StringComparison.Ordinal)
         },
         {
-            "an easy level may deal two colours",
-            LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\", \"Green\"", StringComparison.Ordinal),
-            LevelReshaper.FewestColours(TargetCurve.EASY_LEVELS),
-            LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\"", StringComparison.Ordinal)
+            "nothing is left to shorten at two colours",
+            LevelText(["_ _", "_:du _", "_ _", "_ _"], DUCK).Replace("\"Red\", \"Blue\", \"Green\", \"Yellow\"", "\"Red\", \"Blue\"", StringComparison.Ordinal),
+            null
         },
     };
 
     [Theory]
     [MemberData(nameof(Shortenings))]
-    public void A_level_is_made_shorter_to_win_by_its_goals_its_obstacles_and_where_its_ducks_start(string name, string level, int fewestColours, string? shorter)
+    public void A_level_is_made_shorter_to_win_by_its_goals_its_obstacles_and_where_its_ducks_start(string name, string level, string? shorter)
     {
-        Assert.True(LevelReshaper.Shorter(level, fewestColours) == shorter, $"{name}: {LevelReshaper.Shorter(level, fewestColours)}");
+        Assert.True(LevelReshaper.Shorter(level) == shorter, $"{name}: {LevelReshaper.Shorter(level)}");
     }
 }

@@ -101,7 +101,7 @@ public static class TuneCommand
     private static bool Reshape(LabPaths paths, LevelChecker checker, int level)
     {
         var text = LevelMoves.ReadText(paths, level);
-        if (LevelReshaper.Shorter(text, LevelReshaper.FewestColours(level)) is not { } shorter)
+        if (LevelReshaper.Shorter(text) is not { } shorter)
         {
             return false;
         }

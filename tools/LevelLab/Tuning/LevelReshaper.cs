@@ -23,24 +23,20 @@ public static partial class LevelReshaper
     public const int ROWS_LOWER = 2;
     /// <summary>A colour goal asks for at least this many tiles: fewer would be no goal to a player.</summary>
     public const int FEWEST_COLOUR_ITEMS = 5;
-    /// <summary>A level deals at least this many colours, so groups still need looking for.</summary>
-    public const int FEWEST_COLOURS = 3;
     /// <summary>
-    /// A level of the easy first ones may deal this few: there a duck on a lone tile waits longest of
-    /// all, and nearly every player must win with few moves to spare.
+    /// A level deals at least this many colours. Two is the last resort, after every other step: a duck
+    /// on a lone tile or a shell walled in by one waits longest of all, and with two colours a lone
+    /// tile is rare.
     /// </summary>
-    public const int FEWEST_COLOURS_EASY = 2;
+    public const int FEWEST_COLOURS = 2;
     /// <summary>A duck or shell keeps this many rows below it, so the deal still has to clear its way.</summary>
     public const int ROWS_KEPT_BELOW = 2;
 
     /// <summary>Goals whose count the board does not fix: a duck goal takes every duck placed, a pearl goal every shell.</summary>
     private static readonly string[] Scalable = ["Color", "Balloon", "Ice", "MultiBox"];
 
-    /// <summary>The fewest colours level <paramref name="level"/> may deal.</summary>
-    public static int FewestColours(int level) => level <= TargetCurve.EASY_LEVELS ? FEWEST_COLOURS_EASY : FEWEST_COLOURS;
-
-    /// <summary>The level's text made shorter to win, dealing no fewer than <paramref name="fewestColours"/>, or null when there is nothing left to shorten.</summary>
-    public static string? Shorter(string text, int fewestColours)
+    /// <summary>The level's text made shorter to win, or null when there is nothing left to shorten.</summary>
+    public static string? Shorter(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         using var json = JsonDocument.Parse(text);
@@ -56,7 +52,7 @@ public static partial class LevelReshaper
         var rowsChanged = Lower(rows) || thinned;
         if (!rowsChanged && !sooner && counts.SequenceEqual(goals.Select(g => g.Count)))
         {
-            return FewerColours(text, json.RootElement, fewestColours);
+            return FewerColours(text, json.RootElement);
         }
 
         var goal = 0;
@@ -76,15 +72,15 @@ public static partial class LevelReshaper
 
     /// <summary>
     /// The level dealing one colour fewer, the last one no colour goal names, when it deals more than
-    /// <paramref name="fewest"/>: with fewer colours a lone tile that holds a duck up or walls a goal in gets a partner
+    /// <see cref="FEWEST_COLOURS"/>: with fewer colours a lone tile that holds a duck up or walls a goal in gets a partner
     /// sooner. Null when it cannot.
     /// </summary>
-    private static string? FewerColours(string text, JsonElement level, int fewest)
+    private static string? FewerColours(string text, JsonElement level)
     {
         var colours = level.GetProperty("colors").EnumerateArray().Select(c => c.GetString()!).ToList();
         var named = level.GetProperty("goals").EnumerateArray()
             .Where(g => g.TryGetProperty("color", out _)).Select(g => g.GetProperty("color").GetString()).ToHashSet();
-        if (colours.Count <= fewest || colours.LastOrDefault(c => !named.Contains(c)) is not { } dropped)
+        if (colours.Count <= FEWEST_COLOURS || colours.LastOrDefault(c => !named.Contains(c)) is not { } dropped)
         {
             return null;
         }
