@@ -10,6 +10,11 @@ public sealed class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
+    // The display the test run was started with. Window tests that run beside these set DISPLAY to
+    // servers of their own for a while; a display read from the live environment could be one of
+    // them, gone when its test ends.
+    private static readonly string? StartedWith = StartingEnvironment("DISPLAY");
+
     private readonly Process? server;
 
     public VirtualDisplay()
@@ -20,7 +25,7 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>A virtual screen of its own (even where DISPLAY is set), its server started with <paramref name="serverArgs"/> too.</summary>
     internal VirtualDisplay(bool useExisting, params string[] serverArgs)
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        var existing = StartedWith;
         if (useExisting && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
@@ -75,6 +80,19 @@ public sealed class VirtualDisplay : IDisposable
         server.Kill(entireProcessTree: true);
         server.WaitForExit();
         server.Dispose();
+    }
+
+    /// <summary>A variable as the process started with it: Linux keeps that first environment apart from later changes.</summary>
+    private static string? StartingEnvironment(string name)
+    {
+        const string Start = "/proc/self/environ";
+        if (!File.Exists(Start))
+        {
+            return Environment.GetEnvironmentVariable(name);
+        }
+
+        var prefix = name + "=";
+        return File.ReadAllText(Start).Split('\0').FirstOrDefault(v => v.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
     }
 
     private static string? FindOnPath(string program) =>
