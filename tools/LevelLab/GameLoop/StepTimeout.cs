@@ -11,7 +11,7 @@ namespace Orvanta.LevelLab.GameLoop;
 /// </summary>
 public readonly struct StepTimeout(World world, double gameSeconds)
 {
-    public const double MIN_REAL_SECONDS = 30;
+    public const double MIN_REAL_SECONDS = 10;
 
     private readonly double startedAt = world.Time.Time;
     private readonly long startedAtReal = Stopwatch.GetTimestamp();
